@@ -1,0 +1,128 @@
+namespace Lumera.Engine;
+
+/// <summary>Draws the world after the update and animation phases; the desktop's raylib renderer is one, headless runs have none.</summary>
+public interface IRenderBackend
+{
+    void Render(World world);
+}
+
+/// <summary>
+/// One frame, in order: input; fixed steps (fixed updates, physics, contacts, routines waiting for the fixed
+/// step); pending starts, updates, delayed destructions, timed calls, routines, late updates; animation
+/// (systems' after-update); drawing; end of frame (end-of-frame routines, systems' end of frame such as
+/// storage flushes and captures, destruction, scene loads).
+/// </summary>
+public sealed class EngineLoop
+{
+    private readonly List<Component> _live = new();
+
+    public EngineLoop(World world, IInputSource? input = null, IRenderBackend? renderer = null)
+    {
+        World = world;
+        InputSource = input;
+        Renderer = renderer;
+    }
+
+    public World World { get; }
+    public IInputSource? InputSource { get; set; }
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Most fixed steps one frame may run; the rest of a long frame's time is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaTime"/> real seconds.</summary>
+    public void RunFrame(float realDeltaTime)
+    {
+        var w = World;
+        w.MakeCurrent();
+        var clock = w.Clock;
+        if (realDeltaTime < 0 || float.IsNaN(realDeltaTime)) realDeltaTime = 0;
+        clock.FrameCount++;
+        clock.RealDeltaTime = realDeltaTime;
+        clock.RealTime += realDeltaTime;
+        float scaled = Math.Min(realDeltaTime, clock.MaxDeltaTime) * clock.TimeScale;
+
+        w.Input.BeginFrame(InputSource, realDeltaTime);
+        foreach (var s in w.Systems) s.BeginFrame(w);
+
+        RunFixedSteps(w, scaled);
+
+        clock.DeltaTime = scaled;
+        clock.GameTime += scaled;
+        w.Lifecycle.FlushStarts();
+        ForEachLive(static c => c.OnUpdate());
+        w.Lifecycle.QueueDueDestroys();
+        w.TimedCalls.RunDue();
+        w.Routines.ResumeUpdatePhase();
+        ForEachLive(static c => c.OnLateUpdate());
+
+        foreach (var s in w.Systems) s.AfterUpdate(w);
+
+        Renderer?.Render(w);
+
+        w.Routines.ResumeEndOfFrame();
+        foreach (var s in w.Systems) s.EndOfFrame(w);
+        w.Lifecycle.ProcessDestroyQueue();
+        w.Scenes.ProcessPending();
+    }
+
+    private void RunFixedSteps(World w, float scaled)
+    {
+        var clock = w.Clock;
+        float step = clock.FixedDeltaTime;
+        var (steps, remainder) = FixedStep.Compute(clock.FixedAccumulator + scaled, step, MaxFixedStepsPerFrame);
+        clock.FixedAccumulator = remainder;
+        if (steps == 0) return;
+        w.Lifecycle.FlushStarts();
+        var frameTime = clock.GameTime;
+        clock.InFixedStep = true;
+        clock.DeltaTime = step;
+        try
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                clock.FixedTime += step;
+                // Inside a fixed step game time reads the step's own time.
+                clock.GameTime = clock.FixedTime;
+                ForEachLive(static c => c.OnFixedUpdate());
+                foreach (var s in w.Systems) s.FixedStep(w, step);
+                w.Routines.ResumeAfterFixedStep();
+            }
+        }
+        finally
+        {
+            clock.InFixedStep = false;
+            clock.GameTime = frameTime;
+        }
+    }
+
+    private void ForEachLive(Action<Component> callback)
+    {
+        _live.Clear();
+        World.CollectLive(_live);
+        foreach (var c in _live)
+            if (c.Live && c.Started && !c.IsDestroyed) World.Call(c, callback);
+    }
+
+    public void RunFrames(int count, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) RunFrame(frameTime);
+    }
+
+    public void RunFor(float seconds, float frameTime = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);
+        RunFrames(frames, frameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false if <paramref name="maxFrames"/> ran out first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            RunFrame(frameTime);
+            if (condition()) return true;
+        }
+        return false;
+    }
+}

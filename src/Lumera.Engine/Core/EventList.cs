@@ -1,0 +1,75 @@
+namespace Lumera.Engine;
+
+/// <summary>
+/// An ordered list of calls bound in the scene; raising it performs each call in order. An empty list does nothing.
+/// Calls bound to a target object are remapped when a template holding both is copied.
+/// </summary>
+public class EventList : IRemappable
+{
+    private EventList<bool> _inner = new();
+
+    public int Count => _inner.Count;
+
+    /// <summary>Binds a call that does not belong to a scene object (not remapped by template copies).</summary>
+    public EventList Add(Action call)
+    {
+        _inner.Add(_ => call());
+        return this;
+    }
+
+    /// <summary>Binds a call on a scene object or component, remapped when a template holding both is copied.</summary>
+    public EventList Add<TTarget>(TTarget target, Action<TTarget> call) where TTarget : class
+    {
+        _inner.Add(target, (t, _) => call(t));
+        return this;
+    }
+
+    public void Clear() => _inner.Clear();
+
+    public void Raise() => _inner.Raise(false);
+
+    internal EventList CloneRemapped(Func<object, object> remap) => new() { _inner = _inner.CloneRemapped(remap) };
+
+    object IRemappable.CloneRemapped(Func<object, object> remap) => CloneRemapped(remap);
+}
+
+/// <summary>An event list whose calls receive one argument.</summary>
+public class EventList<T> : IRemappable
+{
+    private List<Binding> _calls = new();
+
+    public int Count => _calls.Count;
+
+    public EventList<T> Add(Action<T> call)
+    {
+        _calls.Add(new Binding(null, (_, v) => call(v)));
+        return this;
+    }
+
+    public EventList<T> Add<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _calls.Add(new Binding(target, (t, v) => call((TTarget)t!, v)));
+        return this;
+    }
+
+    public void Clear() => _calls.Clear();
+
+    public void Raise(T value)
+    {
+        if (_calls.Count == 0) return;
+        // A call may rebind the list; walk a copy.
+        foreach (var b in _calls.ToArray()) b.Call(b.Target, value);
+    }
+
+    internal EventList<T> CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (EventList<T>)MemberwiseClone();
+        copy._calls = _calls.ConvertAll(b => b with { Target = b.Target is null ? null : remap(b.Target) });
+        return copy;
+    }
+
+    object IRemappable.CloneRemapped(Func<object, object> remap) => CloneRemapped(remap);
+
+    private sealed record Binding(object? Target, Action<object?, T> Call);
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+
+namespace Lumera.Engine;
+
+/// <summary>Runs routines in the phases of the frame that their waits name.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _snapshot = new();
+
+    public RoutineScheduler(World world) => _world = world;
+
+    public long FixedStepCount { get; private set; }
+    public int Count => _routines.Count;
+
+    public RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.Owner.LiveActive || owner.IsDestroyed)
+        {
+            Log.Warning($"{owner}: a routine cannot start on an inactive or destroyed object");
+            r.Finished = true;
+            return r.Handle;
+        }
+        (owner.RoutinesOwned ??= new()).Add(r);
+        _routines.Add(r);
+        r.Step(_world, inEndOfFrame: false);
+        if (r.Finished) owner.RoutinesOwned.Remove(r);
+        return r.Handle;
+    }
+
+    public void StopAll(Component owner)
+    {
+        if (owner.RoutinesOwned is null) return;
+        foreach (var r in owner.RoutinesOwned) r.Finished = true;
+        owner.RoutinesOwned.Clear();
+    }
+
+    public void ResumeUpdatePhase() => Resume(r => r.ReadyInUpdate(_world.Clock), inEndOfFrame: false);
+
+    public void ResumeEndOfFrame() =>
+        Resume(r => r.Kind == WaitKind.EndOfFrame && _world.Clock.FrameCount >= r.MinFrame, inEndOfFrame: true);
+
+    public void ResumeAfterFixedStep()
+    {
+        FixedStepCount++;
+        Resume(r => r.Kind == WaitKind.FixedStep && FixedStepCount >= r.MinFixedStep, inEndOfFrame: false);
+    }
+
+    private void Resume(Func<Routine, bool> ready, bool inEndOfFrame)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_routines);
+        foreach (var r in _snapshot)
+            if (!r.Finished && ready(r)) r.Step(_world, inEndOfFrame);
+        Prune();
+    }
+
+    private void Prune()
+    {
+        int removed = _routines.RemoveAll(r => r.Finished);
+        if (removed == 0) return;
+        foreach (var r in _snapshot)
+            if (r.Finished) r.Owner.RoutinesOwned?.Remove(r);
+    }
+}

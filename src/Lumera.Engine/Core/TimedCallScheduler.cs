@@ -1,0 +1,77 @@
+using System.Reflection;
+
+namespace Lumera.Engine;
+
+/// <summary>Delayed and repeating calls of components' methods by name, in game time.</summary>
+internal sealed class TimedCallScheduler
+{
+    private readonly World _world;
+    private readonly List<TimedCall> _calls = new();
+    private readonly List<TimedCall> _snapshot = new();
+
+    public TimedCallScheduler(World world) => _world = world;
+
+    public void Add(Component target, string method, float delay, float rate)
+    {
+        var m = Messages.FindParameterless(target.GetType(), method);
+        if (m is null)
+        {
+            Log.Warning($"{target}: no parameterless method '{method}' to call");
+            return;
+        }
+        var clock = _world.Clock;
+        _calls.Add(new TimedCall(target, method, m, clock.GameTime + Math.Max(delay, 0f), rate, clock.FrameCount));
+    }
+
+    public void Cancel(Component target, string? method)
+    {
+        foreach (var c in _calls)
+            if (c.Target == target && (method is null || c.Name == method)) c.Cancelled = true;
+        _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    public bool IsPending(Component target, string? method) =>
+        _calls.Exists(c => !c.Cancelled && c.Target == target && (method is null || c.Name == method));
+
+    /// <summary>Runs the calls that are due; each runs at most once a frame and never in the frame it was made.</summary>
+    public void RunDue()
+    {
+        var clock = _world.Clock;
+        _snapshot.Clear();
+        _snapshot.AddRange(_calls);
+        foreach (var call in _snapshot)
+        {
+            if (call.Cancelled || call.CreatedFrame >= clock.FrameCount || clock.GameTime < call.Due - 1e-9) continue;
+            if (call.Target.IsDestroyed) { call.Cancelled = true; continue; }
+            if (call.Rate < 0) call.Cancelled = true;
+            else call.Due = NextDue(call.Due, call.Rate, clock.GameTime);
+            try
+            {
+                Messages.Invoke(call.Target, call.Method, null);
+            }
+            catch (Exception e) when (_world.Errors == ErrorPolicy.LogAndContinue)
+            {
+                Log.Error($"{call.Target}.{call.Name}: {e}");
+            }
+        }
+        _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    private static double NextDue(double due, float rate, double now)
+    {
+        if (rate <= 0) return now;
+        double missed = Math.Floor((now - due) / rate) + 1;
+        return due + Math.Max(missed, 1) * rate;
+    }
+
+    private sealed class TimedCall(Component target, string name, MethodInfo method, double due, float rate, int createdFrame)
+    {
+        public Component Target { get; } = target;
+        public string Name { get; } = name;
+        public MethodInfo Method { get; } = method;
+        public double Due { get; set; } = due;
+        public float Rate { get; } = rate;
+        public int CreatedFrame { get; } = createdFrame;
+        public bool Cancelled { get; set; }
+    }
+}

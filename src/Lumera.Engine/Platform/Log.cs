@@ -1,0 +1,86 @@
+namespace Lumera.Engine;
+
+public enum LogLevel { Verbose, Info, Warning, Error }
+
+/// <summary>
+/// The log: lines go to the console (when enabled), to a file in the data folder (when one is attached)
+/// and to an in-memory list that tests read. Verbose lines are dropped unless <see cref="VerboseEnabled"/> is set.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<string> Memory = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Upper bound of lines kept in memory; older ones are dropped first.</summary>
+    public const int MemoryCapacity = 10_000;
+
+    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool VerboseEnabled { get; set; }
+
+    /// <summary>Raised for every line that is kept (level, message), on the thread that wrote it.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static void Verbose(string message) => Write(LogLevel.Verbose, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Verbose && !VerboseEnabled) return;
+        lock (Gate)
+        {
+            if (Memory.Count >= MemoryCapacity) Memory.RemoveAt(0);
+            Memory.Add(message);
+            if (ConsoleEnabled)
+                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Prefix(level) + message);
+            _file?.WriteLine($"{DateTime.UtcNow:O} {Prefix(level)}{message}");
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    /// <summary>A copy of the lines kept in memory, oldest first.</summary>
+    public static IReadOnlyList<string> Lines
+    {
+        get { lock (Gate) return Memory.ToArray(); }
+    }
+
+    public static bool Contains(string fragment)
+    {
+        lock (Gate) return Memory.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public static void ClearMemory()
+    {
+        lock (Gate) Memory.Clear();
+    }
+
+    /// <summary>Appends lines to <paramref name="path"/> from now on (the folder is created); replaces an earlier file.</summary>
+    public static void AttachFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void DetachFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "[warn] ",
+        LogLevel.Error => "[error] ",
+        LogLevel.Verbose => "[verbose] ",
+        _ => "",
+    };
+}

@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+
+namespace Lumera.Engine.Rendering;
+
+public enum FilterMode { Point, Bilinear }
+
+public enum WrapMode { Clamp, Repeat }
+
+/// <summary>
+/// A readable, writable RGBA32 texture held on the CPU. Row 0 is the top row of the picture and
+/// texture coordinate (u, v) = (0, 0) is its top-left corner, so pixels and coordinates need no flip.
+/// Every write bumps <see cref="Version"/> and grows the changed region, which the drawing backend
+/// uploads once per frame.
+/// </summary>
+public sealed class Texture2D
+{
+    private readonly byte[] _pixels;
+    private PixelRect _dirty;
+
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new byte[width * height * 4];
+        _dirty = new PixelRect(0, 0, width, height);
+    }
+
+    public Texture2D(int width, int height, ReadOnlySpan<byte> rgba, string name = "") : this(width, height, name)
+    {
+        if (rgba.Length != _pixels.Length) throw new ArgumentException($"expected {_pixels.Length} bytes, got {rgba.Length}", nameof(rgba));
+        rgba.CopyTo(_pixels);
+    }
+
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+    public WrapMode Wrap { get; set; } = WrapMode.Clamp;
+
+    /// <summary>Increases on every write; a backend compares it with the version it last uploaded.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The raw bytes, four a pixel, rows top to bottom. Read freely; after writing call <see cref="MarkChanged(PixelRect)"/>.</summary>
+    public Span<byte> RawBytes => _pixels;
+
+    public ReadOnlySpan<byte> Bytes => _pixels;
+
+    /// <summary>The pixels as packed colours over the same memory (no copy).</summary>
+    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(_pixels.AsSpan());
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        return Pixels32[y * Width + x];
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    /// <summary>Nearest pixel at texture coordinate (u, v).</summary>
+    public Color GetPixelAt(float u, float v) =>
+        GetPixel((int)MathF.Floor(u * Width), (int)MathF.Floor(v * Height));
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Pixels32[y * Width + x] = c;
+        MarkChanged(new PixelRect(x, y, 1, 1));
+    }
+
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
+
+    /// <summary>A copy of every pixel.</summary>
+    public Color32[] GetPixels32() => Pixels32.ToArray();
+
+    /// <summary>Replaces every pixel; the array must hold exactly Width x Height colours.</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != Width * Height) throw new ArgumentException($"expected {Width * Height} pixels, got {pixels.Length}", nameof(pixels));
+        pixels.CopyTo(Pixels32);
+        MarkChanged(new PixelRect(0, 0, Width, Height));
+    }
+
+    public void Fill(Color32 c)
+    {
+        Pixels32.Fill(c);
+        MarkChanged(new PixelRect(0, 0, Width, Height));
+    }
+
+    /// <summary>Records that the pixels in <paramref name="region"/> were written directly.</summary>
+    public void MarkChanged(PixelRect region)
+    {
+        var clipped = Clip(region);
+        if (clipped.IsEmpty) return;
+        _dirty = _dirty.Union(clipped);
+        Version++;
+    }
+
+    public void MarkChanged() => MarkChanged(new PixelRect(0, 0, Width, Height));
+
+    /// <summary>Returns the region changed since the last call and forgets it (the backend's upload step).</summary>
+    public PixelRect TakeChangedRegion()
+    {
+        var r = _dirty;
+        _dirty = default;
+        return r;
+    }
+
+    public Texture2D Clone(string? name = null)
+    {
+        var t = new Texture2D(Width, Height, _pixels, name ?? Name) { Filter = Filter, Wrap = Wrap };
+        return t;
+    }
+
+    private PixelRect Clip(PixelRect r)
+    {
+        int x0 = Math.Max(0, r.X), y0 = Math.Max(0, r.Y);
+        int x1 = Math.Min(Width, r.XMax), y1 = Math.Min(Height, r.YMax);
+        return x1 <= x0 || y1 <= y0 ? default : new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public override string ToString() => $"Texture2D '{Name}' {Width}x{Height}";
+}
