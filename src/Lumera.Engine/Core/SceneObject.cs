@@ -23,7 +23,11 @@ public sealed class SceneObject
         World = world;
         Scene = scene;
         if (parent is not null) Transform.SetParent(parent, keepWorldPlacement: false);
-        else scene?.AddRoot(this);
+        else
+        {
+            scene?.AddRoot(this);
+            World?.Lifecycle.SyncActivation(this);
+        }
     }
 
     /// <summary>Creates an object that belongs to no scene; it never runs and serves as a template for <see cref="Copy(SceneObject, Transform?)"/>.</summary>
