@@ -20,6 +20,7 @@ public sealed class World
         ActiveScene = new Scene("(empty)", this);
         Input = new InputState();
         Scenes = new SceneLoader(this);
+        AddSystem(new StorageFlushSystem());
         _current = this;
     }
 

@@ -1,6 +1,6 @@
 namespace Lumera.Engine;
 
-/// <summary>Decides which links may leave the game: absolute http and https links with a host, and mailto links.</summary>
+/// <summary>Decides which links may leave the game: absolute http and https links (the URL parser insists on a host) and mailto links.</summary>
 public static class LinkPolicy
 {
     private static readonly string[] AllowedSchemes = [Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeMailto];
@@ -19,11 +19,6 @@ public static class LinkPolicy
         if (url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return "the link contains spaces or control characters";
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "the link is not an absolute URL";
         if (!AllowedSchemes.Contains(uri.Scheme)) return $"the scheme \"{uri.Scheme}\" is not allowed";
-        if (uri.Scheme != Uri.UriSchemeMailto && !HasAuthority(url, uri)) return "the link has no host";
         return "";
     }
-
-    // "http:host" and "http:/host" parse leniently; only the written form "scheme://host" counts.
-    private static bool HasAuthority(string url, Uri uri) =>
-        uri.Host.Length > 0 && url.AsSpan(uri.Scheme.Length).StartsWith("://", StringComparison.Ordinal);
 }

@@ -73,7 +73,8 @@ public static class DataFolder
         if (!bare) throw new ArgumentException($"'{fileName}' is not a bare file name", nameof(fileName));
     }
 
-    private static string? HomeFolder() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    // The desktop conventions are written in terms of $HOME.
+    private static string? HomeFolder() => Environment.GetEnvironmentVariable("HOME");
 
     private static string Create(string folder)
     {
