@@ -119,8 +119,9 @@ public sealed class AnimationClip
         float len = Length;
         if (!(loop ?? Loop) || len <= 0f)
         {
+            // Events at (or past) the end fire in the frame that reaches the end, also when the clip stops there.
             foreach (var e in _events.ToArray())
-                if (e.Time >= from && e.Time < to) Send(target, e);
+                if (e.Time < len ? e.Time >= from && e.Time < to : from < len && to >= len) Send(target, e);
             return;
         }
         long first = (long)MathF.Floor(from / len);
