@@ -13,7 +13,9 @@ public enum CameraClearFlags { Skybox, SolidColor, DepthOnly, Nothing }
 /// <c>clip = Vector4.Transform(new Vector4(world, 1), ViewMatrix * ProjectionMatrix(aspect))</c>.
 /// Clip space is OpenGL's: after the divide by w, x and y run from -1 to 1 with y up, z runs from -1 at
 /// <see cref="Near"/> to 1 at <see cref="Far"/>, and w is the view depth (perspective) or 1 (orthographic).
-/// Nothing is mirrored on the way, so a triangle keeps its winding as the camera sees it.
+/// Nothing is mirrored on the way, so a triangle keeps its winding as the camera sees it: front faces are wound
+/// clockwise as seen from the front (the side <see cref="Mesh.RecalculateNormals"/> points to), and they are still
+/// clockwise in OpenGL's window space, so the desktop culls with the front face set to clockwise.
 /// Raylib-cs and rlgl take column-vector matrices: hand them <c>Matrix4x4.Transpose(m)</c>.</para>
 /// <para>Screen points are pixels of <see cref="Display"/>, origin top-left, y down. Viewport points are normalised
 /// inside this camera's <see cref="ViewportRect"/>, (0,0) at its top-left and (1,1) at its bottom-right. In both,

@@ -28,7 +28,10 @@ public sealed class CameraFilter : Component
     public float Softness { get => _softness; set => _softness = Math.Max(1e-4f, value); }
 
     /// <summary>Whether drawing it would change anything.</summary>
-    public bool IsActive => IsActiveAndEnabled && Color.A > 0f && CoverageAt(Center) + CoverageAt(Vector2.Zero) + CoverageAt(Vector2.One) + CoverageAt(new(0, 1)) + CoverageAt(new(1, 0)) > 0f;
+    public bool IsActive =>
+        // coverage grows with distance, and the farthest viewport points from any centre are the corners
+        IsActiveAndEnabled && Color.A > 0f &&
+        CoverageAt(Vector2.Zero) + CoverageAt(Vector2.One) + CoverageAt(new(0, 1)) + CoverageAt(new(1, 0)) > 0f;
 
     /// <summary>
     /// How much of <see cref="Color"/> covers the view at a viewport point, 0 to 1 (before the colour's own alpha):
