@@ -148,4 +148,20 @@ public class ParticleSystemTests
             Assert.True(new Vector2(p.Position.X, p.Position.Y).Length() <= 0.5001f);
         }
     }
+
+    [Fact]
+    public void A_copy_has_particles_of_its_own_and_empty_systems_are_not_drawn()
+    {
+        var (host, ps) = Emitter(p => p.EmissionRate = 0);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        Assert.Empty(RenderList.Collect(host.World).Cameras[0].Renderers);
+
+        ps.Emit(3);
+        var copy = SceneObject.Copy(ps.Owner).GetComponent<ParticleSystem>()!;
+        copy.Emit(5);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Equal(5, copy.ParticleCount);
+        Assert.Equal(2, RenderList.Collect(host.World).Cameras[0].Renderers.Count);
+    }
 }
