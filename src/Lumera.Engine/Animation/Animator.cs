@@ -8,7 +8,8 @@ namespace Lumera.Engine.Animation;
 /// then layers with <see cref="AnimatorLayer.IKPass"/> call <see cref="IAnimatorIKHandler.OnAnimatorIK"/> on the
 /// object's components and solve the bound hand, foot and head goals. IK goals and weights only hold for the pass
 /// in which they are set. Disabling and enabling again (as deactivating the object does) resets the parameters
-/// and the states.
+/// and the states; the reset happens when the animator is next used after being enabled, so components on the
+/// object can read the values in their disable and write them back in their enable, in any order.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -31,7 +32,7 @@ public sealed class Animator : Component
     private Transform? _head;
     private Vector3 _lookAtPosition;
     private float _lookWeight, _lookBodyWeight, _lookHeadWeight;
-    private bool _enabledBefore;
+    private bool _stale;
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
@@ -83,13 +84,21 @@ public sealed class Animator : Component
         return Owner.Transform.Find(string.Join('/', names)) ?? bone;
     }
 
-    protected internal override void OnEnabled()
+    protected internal override void OnEnabled() => Refresh();
+
+    protected internal override void OnDisabled()
     {
-        if (_enabledBefore) Rebind();
-        _enabledBefore = true;
+        RestorePreIkPose();
+        _stale = true;
     }
 
-    protected internal override void OnDisabled() => RestorePreIkPose();
+    /// <summary>Carries out the reset owed for a disable once the animator is (being) enabled again.</summary>
+    private void Refresh()
+    {
+        if (!_stale || !Enabled || Owner is null || !Owner.LiveActive) return;
+        _stale = false;
+        Rebind();
+    }
 
     /// <summary>Back to the declared parameter values and every layer's default state.</summary>
     public void Rebind()
@@ -140,13 +149,18 @@ public sealed class Animator : Component
 
     private void Set(string name, AnimatorParameterKind kind, Change change)
     {
+        Refresh();
         if (Lookup(name, kind) is not { } i) return;
         var v = _values[i];
         change(ref v);
         _values[i] = v;
     }
 
-    private Value Get(string name, AnimatorParameterKind kind) => Lookup(name, kind) is { } i ? _values[i] : default;
+    private Value Get(string name, AnimatorParameterKind kind)
+    {
+        Refresh();
+        return Lookup(name, kind) is { } i ? _values[i] : default;
+    }
 
     private int? Lookup(string name, AnimatorParameterKind kind)
     {
@@ -175,6 +189,7 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state at once (layer -1: the first layer that has it).</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
+        Refresh();
         if (FindState(stateName, layer) is not var (i, state)) return;
         var p = _playback[i];
         p.Current = state;
@@ -186,6 +201,7 @@ public sealed class Animator : Component
     /// <summary>Fades from the current state to another over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds, int layer = -1)
     {
+        Refresh();
         if (FindState(stateName, layer) is not var (i, state)) return;
         var p = _playback[i];
         EnsureEntered(i);
@@ -214,6 +230,7 @@ public sealed class Animator : Component
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
+        Refresh();
         EnsureEntered(layer);
         var p = _playback[layer];
         return Info(p.Current, p.CurrentTime);
@@ -281,6 +298,7 @@ public sealed class Animator : Component
 
     internal void Evaluate(float dt)
     {
+        Refresh();
         RestorePreIkPose();
         _pose.Clear();
         for (int i = 0; i < _layers.Count; i++)
