@@ -78,6 +78,9 @@ public abstract class Tweener : Component
         Enabled = true;
     }
 
+    /// <summary>Shows the tween at <paramref name="factor"/> (eased) without moving its factor.</summary>
+    public void Sample(float factor) => Sample(factor, false);
+
     /// <summary>Shows the tween at <paramref name="factor"/> (eased); <paramref name="finished"/> says it is the last sample of a play.</summary>
     public void Sample(float factor, bool finished)
     {

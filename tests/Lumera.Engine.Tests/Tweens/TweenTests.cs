@@ -167,4 +167,18 @@ public class TweenTests
         Assert.Equal(0.5f, Tweener.EaseOf(TweenEase.EaseInOut, 0.5f), 4);
         Assert.Equal(0.75f, Tweener.EaseOf(TweenEase.EaseOut, 0.5f), 4);
     }
+
+    [Fact]
+    public void A_rotation_tween_turns_through_its_angles_and_sampling_does_not_move_it()
+    {
+        var (host, spin) = Build<TweenRotation>(t => t.To = new Vector3(0, 0, 270));
+
+        spin.PlayForward();
+        host.Step(2);
+        Assert.Equal(135f, spin.Transform.LocalEulerAngles.Z, 2);   // the long way round, as the angles say
+
+        spin.Sample(1f);
+        Assert.Equal(270f, spin.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(0.5f, spin.Factor, 4);
+    }
 }
