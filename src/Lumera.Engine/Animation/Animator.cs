@@ -27,8 +27,8 @@ public sealed class Animator : Component
     private List<(Transform Bone, Quaternion Local)> _preIkPose = new();
     private List<Component> _handlers = new();
     // Held in a box so that the template copier leaves it pointing at the original: that is how a copy knows it is one.
-    private sealed record OwnerMark(SceneObject Owner);
-    private OwnerMark? _stateOwner;
+    private sealed record SelfMark(Animator Self);
+    private SelfMark _mark;
     private Transform? _head;
     private Vector3 _lookAtPosition;
     private float _lookWeight, _lookBodyWeight, _lookHeadWeight;
@@ -45,10 +45,15 @@ public sealed class Animator : Component
     /// <summary>Furthest the look-at turns the head away from its animated direction, in degrees.</summary>
     public float MaxHeadAngle { get; set; } = 70f;
 
+    public Animator() => _mark = new SelfMark(this);
+
     protected internal override void OnAwake()
     {
-        if (_stateOwner is not null && _stateOwner.Owner != Owner) SeparateFromOriginal(_stateOwner.Owner);
-        _stateOwner = new OwnerMark(Owner);
+        if (_mark.Self != this)
+        {
+            SeparateFromOriginal(_mark.Self.Owner);
+            _mark = new SelfMark(this);
+        }
         AnimatorSystem.For(Owner).Add(this);
     }
 

@@ -19,8 +19,9 @@ public sealed class AudioSource : Component
 
     private static int _lastVoice;
 
-    private sealed record OwnerMark(SceneObject Owner);
-    private OwnerMark? _mark;
+    // Boxed so that a copy keeps pointing at the original: that is how it knows it is a copy.
+    private sealed record SelfMark(AudioSource Self);
+    private SelfMark _mark;
     private AudioClip? _clip;
     private float _volume = 1f, _pitch = 1f;
     private bool _loop, _mute;
@@ -97,17 +98,19 @@ public sealed class AudioSource : Component
     private static IAudioOutput Output => Audio.Output;
     private float EffectiveVolume => _mute ? 0f : _volume * (Owner?.World is { } w ? AudioSystem.For(w).Volume : 1f);
 
+    public AudioSource() => _mark = new SelfMark(this);
+
     protected internal override void OnAwake()
     {
         // A copy of a playing source must not think it owns the original's voices.
-        if (_mark is not null && _mark.Owner != Owner)
+        if (_mark.Self != this)
         {
             _state = State.Stopped;
             _paused = _heldByListener = false;
             _time = 0f;
             _oneShots = new List<OneShot>();
         }
-        _mark = new OwnerMark(Owner);
+        _mark = new SelfMark(this);
         AudioSystem.For(Owner.World ?? World.Current).Add(this);
     }
 

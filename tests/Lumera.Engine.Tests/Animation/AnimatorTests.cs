@@ -230,4 +230,26 @@ public class AnimatorTests
 
         Assert.Equal(expectedTime, anim.GetCurrentStateInfo().NormalizedTime, 4);
     }
+
+    [Fact]
+    public void Copies_of_a_template_keep_their_own_states_and_values()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var template = SceneObject.CreateTemplate("client");
+        var anim = template.AddComponent<Animator>();
+        anim.AddParameter("idle", AnimatorParameterKind.Bool, 1f);
+        anim.BaseLayer.AddState("idle");
+        anim.BaseLayer.AddState("wave");
+
+        var first = SceneObject.Copy(template).GetComponent<Animator>()!;
+        var second = SceneObject.Copy(template).GetComponent<Animator>()!;
+        first.Play("wave");
+        first.SetBool("idle", false);
+        host.Step();
+
+        Assert.Equal("wave", first.GetCurrentStateInfo().Name);
+        Assert.Equal("idle", second.GetCurrentStateInfo().Name);
+        Assert.True(second.GetBool("idle"));
+        Assert.True(anim.GetBool("idle"));
+    }
 }
