@@ -252,6 +252,19 @@ public class AdFacadeTests : GameFixture
         Assert.Same(older, AdsManager.Instance);
     }
 
+    [Fact]
+    public void The_first_facade_lives_across_scene_loads_and_a_later_one_removes_itself()
+    {
+        Scenes.Register("Menu", () => new SceneObject("Ads again").AddComponent<AdsManagerWrapper>());
+        BuildFacade(Quick());
+        Host.Step();
+        Host.LoadScene("Menu");
+        Host.Step(2);
+        Assert.Same(_ads, AdsManagerWrapper.Instance);
+        Assert.False(_ads.IsDestroyed);
+        Assert.Single(World.FindComponents<AdsManagerWrapper>(includeInactive: true));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
