@@ -152,9 +152,11 @@ internal sealed class PhysicsSystem : EngineSystem
             foreach (var pa in _piecesA)
             {
                 if (!Piece.Penetrate(pa, pb, out var pen)) continue;
-                Push(body, otherBody, pen);
                 var key = new PairKey(mine, other);
-                _touched[key] = new Contact(mine, other, pen.Normal, pen.Point, body.Velocity - (otherBody?.Velocity ?? Vector3.Zero));
+                // The first touch of the step keeps the speed it arrived with.
+                if (!_touched.ContainsKey(key))
+                    _touched[key] = new Contact(mine, other, pen.Normal, pen.Point, body.Velocity - (otherBody?.Velocity ?? Vector3.Zero));
+                Push(body, otherBody, pen);
                 break;
             }
         }
