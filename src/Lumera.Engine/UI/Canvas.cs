@@ -22,11 +22,14 @@ public sealed class Canvas : Component
     /// <summary>True when no canvas encloses this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.Owner.GetComponentInParent<Canvas>(includeInactive: true) is null;
 
-    protected internal override void OnAwake()
+    protected internal override void OnEnabled()
     {
-        var world = Owner.World;
-        if (world is not null) EventSystem.EnsureFor(world);
+        if (Owner.World is not { } world) return;
+        var list = EventSystem.EnsureFor(world).Canvases;
+        if (!list.Contains(this)) list.Add(this);
     }
+
+    protected internal override void OnDisabled() => Owner.World?.GetSystem<EventSystem>()?.Canvases.Remove(this);
 }
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
