@@ -51,7 +51,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content is null || !IsActiveAndEnabled) return;
         IsDragging = true;
         Velocity = Vector2.Zero;
-        _pointerStart = e.Position;
+        _pointerStart = e.PressPosition; // the content follows the finger from where it went down
         _contentStart = Content.AnchoredPosition;
     }
 
