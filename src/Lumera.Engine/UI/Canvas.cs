@@ -81,9 +81,10 @@ public sealed class CanvasGroup : Component, Rendering.IAlphaTarget
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.Owner.Components)
+            var comps = t.Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
+                if (comps[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
                 alpha *= g._alpha;
                 interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;

@@ -50,17 +50,27 @@ public sealed class Text : Graphic
     public int MaxSize { get; set; } = 40;
 
     /// <summary>The font size used after best fit, in canvas units.</summary>
-    public float UsedFontSize { get { Layout(); return _fittedSize; } }
+    public float UsedFontSize { get { Layout(BoxSize()); return _fittedSize; } }
+
+    /// <summary>The size found by the last layout.</summary>
+    internal float FittedSize => _fittedSize;
 
     /// <summary>The lines as they are drawn, offsets relative to the rectangle's top-left corner in canvas units.</summary>
-    public IReadOnlyList<TextLine> Lines { get { Layout(); return _lines; } }
+    public IReadOnlyList<TextLine> Lines { get { Layout(BoxSize()); return _lines; } }
+
+    /// <summary>The lines laid out in a box of the given size (the draw walk knows it already).</summary>
+    internal IReadOnlyList<TextLine> LinesIn(Vector2 box)
+    {
+        Layout(box);
+        return _lines;
+    }
 
     /// <summary>Width and height the laid-out text takes in canvas units.</summary>
     public Vector2 PreferredSize
     {
         get
         {
-            Layout();
+            Layout(BoxSize());
             float w = 0;
             foreach (var l in _lines) w = Math.Max(w, l.Width);
             return new Vector2(w, _lines.Count * LineAdvance(_fittedSize));
@@ -69,9 +79,10 @@ public sealed class Text : Graphic
 
     private float LineAdvance(float size) => TextMeasurer("Ag", size).Y * LineSpacing;
 
-    private void Layout()
+    private Vector2 BoxSize() => Rect?.Size ?? new Vector2(float.PositiveInfinity);
+
+    private void Layout(Vector2 box)
     {
-        var box = Rect?.Size ?? new Vector2(float.PositiveInfinity);
         var key = (_value, (float)FontSize, box, Wrap, LineSpacing, BestFit, MinSize, MaxSize, Alignment, TextMeasurer);
         if (_layoutKey == key) return;
         _layoutKey = key;

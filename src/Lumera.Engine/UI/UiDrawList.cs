@@ -97,6 +97,7 @@ public sealed class UiDrawList
                 color = color with { A = color.A * node.Alpha };
                 if (color.A <= 0f) continue;
                 var rect = node.Space.ScreenRect;
+                if (node.Clipped && !Overlaps(rect, node.Clip)) continue; // cut away entirely
                 var baseCmd = new UiDrawCommand
                 {
                     Source = g,
@@ -126,6 +127,8 @@ public sealed class UiDrawList
                 Emit(g, node, baseCmd, Vector2.Zero, null);
             }
         }
+
+        private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
         private static Vector2 OriginOf(in UiNode node)
         {
@@ -165,9 +168,9 @@ public sealed class UiDrawList
 
         private void EmitText(Text text, in UiNode node, UiDrawCommand cmd)
         {
-            var lines = text.Lines;
+            var lines = text.LinesIn(node.Space.Rect.Size);
             var scale = node.Space.Scale;
-            float size = text.UsedFontSize;
+            float size = text.FittedSize;
             float lineHeight = Text.TextMeasurer("Ag", size).Y;
             cmd.Kind = UiDrawKind.Text;
             cmd.FontSize = size * scale.Y;

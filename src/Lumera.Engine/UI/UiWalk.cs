@@ -69,7 +69,7 @@ internal static class UiWalk
             node.BlocksRaycasts = fx.BlocksRaycasts;
             for (var t = parent; t is not null; t = t.Parent)
             {
-                node.Rotation += t.LocalEulerAngles.Z;
+                if (t.LocalRotation != System.Numerics.Quaternion.Identity) node.Rotation += t.LocalEulerAngles.Z;
                 if (IsMask(t.Owner)) Intersect(ref node, UiSpace.Of(t.Owner).ScreenRect);
             }
         }
@@ -86,7 +86,7 @@ internal static class UiWalk
             node.Alpha = g.IgnoreParentGroups ? g.Alpha : node.Alpha * g.Alpha;
             node.BlocksRaycasts = (g.IgnoreParentGroups || node.BlocksRaycasts) && g.BlocksRaycasts;
         }
-        node.Rotation += obj.Transform.LocalEulerAngles.Z;
+        if (obj.Transform.LocalRotation != System.Numerics.Quaternion.Identity) node.Rotation += obj.Transform.LocalEulerAngles.Z;
         visitor.Visit(node);
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
