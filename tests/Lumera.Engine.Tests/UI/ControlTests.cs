@@ -30,6 +30,8 @@ public class ControlTests
         ui.Host.Step();
         Assert.Equal(1000f, content.Size.Y);
         var item0 = content.Transform.GetChild(0).Owner.GetComponent<Button>()!;
+        ui.Tap(new Vector2(200, 350)); // item2 lies there, cut away by the view's mask
+        Assert.Empty(clicks);
 
         ui.Drag(new Vector2(200, 250), new Vector2(200, 130), steps: 6, release: false);
         Assert.Equal(-120f, content.AnchoredPosition.Y, 2);
