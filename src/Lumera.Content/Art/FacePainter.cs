@@ -160,6 +160,9 @@ internal static class FacePainter
         c.Restore();
 
         DrawFrontHair(c);
+        // The outer band melts into the plain colour of the hair behind the head, so the head's edge does not show.
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 90, Color = HairBase, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
+        c.DrawRect(0, 0, S, S, edge);
     }
 
     private static void DrawStrands(SKCanvas c, Rng rng, int count, SKRect area)
@@ -198,7 +201,7 @@ internal static class FacePainter
     private static void DrawFrontHair(SKCanvas c)
     {
         using var all = FrontHairPath();
-        using (var hp = Linear(P(0.5f, 0f), P(0.5f, 0.45f), HairDark, HairBase, Lighter(HairBase, 0.06f)))
+        using (var hp = Linear(P(0.5f, 0f), P(0.5f, 0.45f), HairBase, Lighter(HairBase, 0.03f), Lighter(HairBase, 0.06f)))
             c.DrawPath(all, hp);
 
         c.Save();

@@ -67,6 +67,12 @@ public static class SalonArt
     /// <summary>The fringe and side locks alone, on the face layout, transparent elsewhere.</summary>
     public static Texture2D Fringe => Get("hair:fringe", () => CachedTexture("hair:fringe", FaceLayout.Size, FaceLayout.Size, FacePainter.RenderFringe));
 
+    /// <summary>The hair behind the head, for <see cref="ClientModel.BuildHairBack"/>.</summary>
+    public static Texture2D HairBack => Get("hair:back", () => CachedTexture("hair:back", BodyPainter.HairBackSize, BodyPainter.HairBackSize, BodyPainter.HairBack));
+
+    /// <summary>Shoulders and salon gown, for <see cref="ClientModel.BuildMidBody"/>.</summary>
+    public static Texture2D MidBody => Get("body:mid", () => CachedTexture("body:mid", BodyPainter.MidBodyWidth, BodyPainter.MidBodyHeight, BodyPainter.MidBody));
+
     // ------------------------------------------------------------ plumbing
 
     internal static Texture2D Get(string key, Func<Texture2D> make) =>
