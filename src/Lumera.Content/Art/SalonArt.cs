@@ -73,6 +73,56 @@ public static class SalonArt
     /// <summary>Shoulders and salon gown, for <see cref="ClientModel.BuildMidBody"/>.</summary>
     public static Texture2D MidBody => Get("body:mid", () => CachedTexture("body:mid", BodyPainter.MidBodyWidth, BodyPainter.MidBodyHeight, BodyPainter.MidBody));
 
+    // ------------------------------------------------------------ icons and interface
+
+    /// <summary>Names accepted by <see cref="Icon"/>.</summary>
+    public static IReadOnlyCollection<string> IconNames => IconPainter.All.Keys.ToArray();
+
+    /// <summary>A 256x256 icon on a transparent background: soap, shower, sponge, cream, bowl, cucumber, lipstick,
+    /// palette, blush, scissors, razor, trimmer, camera, lock, play, gear, home, pause, star, heart, check, close,
+    /// video, booster, clock.</summary>
+    public static Texture2D Icon(string name)
+    {
+        if (!IconPainter.All.TryGetValue(name, out var draw)) throw new ArgumentException($"no icon '{name}'", nameof(name));
+        return Get("icon:" + name, () => Direct("icon:" + name, IconPainter.Size, IconPainter.Size, draw));
+    }
+
+    private static readonly Lazy<Dictionary<string, UiPainter.Piece>> UiPieces =
+        new(() => UiPainter.All(Face, Icon, n => Makeup(MakeupKind.Lipstick, n)));
+
+    /// <summary>Names accepted by <see cref="Ui"/>.</summary>
+    public static IReadOnlyCollection<string> UiNames => UiPieces.Value.Keys.ToArray();
+
+    /// <summary>The level cards' names, in level order.</summary>
+    public static IReadOnlyList<string> LevelCardNames => UiPainter.Cards.Select(c => c.Name).ToArray();
+
+    /// <summary>
+    /// An interface picture: "panel", "button_accent", "button_mint", "button_sky", "button_butter", "button_grey",
+    /// "button_round", "progress_back", "progress_fill", "badge", "bg_gradient", "bg_salon", "title_logo", "dim",
+    /// "photo_frame", "sparkle", "bubble", "brush_soft", and the level cards (<see cref="LevelCardNames"/>).
+    /// White or light pieces ("progress_fill", "button_round", "brush_soft") are meant to be tinted.
+    /// </summary>
+    public static Texture2D Ui(string name)
+    {
+        if (!UiPieces.Value.TryGetValue(name, out var piece)) throw new ArgumentException($"no interface picture '{name}'", nameof(name));
+        string key = "ui:" + name;
+        return Get(key, () =>
+        {
+            if (!piece.Slow) return Direct(key, piece.Width, piece.Height, piece.Draw);
+            string recipe = piece.UsesFont ? key + "|" + ArtFonts.Id : key;
+            return CachedTexture(recipe, piece.Width, piece.Height, () =>
+            {
+                using var bmp = SkiaKit.NewBitmap(piece.Width, piece.Height);
+                using (var c = new SKCanvas(bmp)) piece.Draw(c);
+                return SkiaKit.ToRgba(bmp);
+            });
+        });
+    }
+
+    /// <summary>The nine-slice border of an interface picture (all zero for pictures that are not stretched).</summary>
+    public static SliceBorder UiBorder(string name) =>
+        UiPieces.Value.TryGetValue(name, out var piece) ? piece.Border : throw new ArgumentException($"no interface picture '{name}'", nameof(name));
+
     // ------------------------------------------------------------ plumbing
 
     internal static Texture2D Get(string key, Func<Texture2D> make) =>

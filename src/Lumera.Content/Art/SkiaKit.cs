@@ -102,6 +102,16 @@ internal static class SkiaKit
         c.DrawOval(r, p);
     }
 
+    /// <summary>A glossy highlight kept inside <paramref name="path"/>.</summary>
+    public static void Shine(SKCanvas c, PathB path, float alpha = 0.55f)
+    {
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        var b = path.Bounds;
+        Shine(c, new SKRect(b.Left + b.Width * 0.08f, b.Top + b.Height * 0.06f, b.Right, b.Bottom), alpha);
+        c.Restore();
+    }
+
     public static PathB Circle(float x, float y, float r) { var p = new PathB(); p.AddCircle(x, y, r); return p; }
     public static PathB Oval(SKRect r) { var p = new PathB(); p.AddOval(r); return p; }
     public static PathB RoundRect(SKRect r, float radius) { var p = new PathB(); p.AddRoundRect(r, radius, radius); return p; }
