@@ -6,7 +6,7 @@ namespace Lumera.Engine.Rendering;
 /// Draws <see cref="SharedMesh"/> with its blend shapes mixed in by weight (0 to 100 per shape, by index).
 /// The mixed mesh is baked on demand and kept until a weight, the mesh or the mesh's version changes.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : Renderer, Animation.IBlendShapeTarget
 {
     private Mesh? _sharedMesh;
     private float[] _weights = [];
@@ -28,6 +28,9 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     /// <summary>How many times the mesh was actually baked (a measure of the cache).</summary>
     public int BakeCount { get; private set; }
+
+    /// <summary>The index of the mesh's shape with this name, or -1.</summary>
+    public int GetBlendShapeIndex(string shapeName) => _sharedMesh?.GetBlendShapeIndex(shapeName) ?? -1;
 
     public int BlendShapeCount => _sharedMesh?.BlendShapeCount ?? 0;
 
