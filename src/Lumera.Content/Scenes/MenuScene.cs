@@ -71,7 +71,8 @@ public static class MenuScene
         Ui.Label(header, "Text", "Choose a treatment", 50, Ui.Plum, bold: true);
         Ui.SlideIn(header, new Vector2(0, -200));
         float contentWidth = 5 * CardWidth + 6 * CardGap;
-        var scrollObject = Ui.Rect("Levels", selection, new Vector2(0.5f, 0f), new Vector2(0, ScrollCentre.Y), new Vector2(1240, CardHeight + 20));
+        var scrollObject = Ui.Rect("Levels", selection, new Vector2(0.5f, 0f), new Vector2(0, ScrollCentre.Y), new Vector2(contentWidth, CardHeight + 20));
+        scrollObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         var scroll = scrollObject.AddComponent<ScrollRect>();
         var content = Ui.Rect("Content", scrollObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(contentWidth, CardHeight + 20));
         scroll.Content = content.GetComponent<UIRect>();
@@ -96,8 +97,10 @@ public static class MenuScene
             cardButton.TargetGraphic = img;
             cardButton.PressScale = 0.95f;
             cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
-            var lockObject = Ui.Full("Lock", card);
-            Ui.Picture(lockObject, Ui.Piece("dim"), raycast: true);
+            // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
+            var lockObject = Ui.Rect("Lock" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
+            lockObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+            Ui.Picture(lockObject, Ui.Piece("panel"), new Color(0.29f, 0.16f, 0.35f, 0.55f), raycast: true);
             var lockIcon = Ui.IconAt("LockIcon", lockObject, "lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
             Ui.PopIn(lockIcon);
             lockIcons.Add(lockIcon);
