@@ -26,7 +26,7 @@ internal sealed class PhysicsSystem : EngineSystem
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public List<Collider> Colliders => _colliders;
 
     public void Add(Collider c)
     {
