@@ -95,6 +95,44 @@ public class BrushStampTests
     }
 }
 
+public class StampArithmeticTests
+{
+    [Theory]
+    [InlineData(BrushBlend.Subtractive, 21f, 13f, 0.3f, 0.7f)]
+    [InlineData(BrushBlend.AlphaBlend, 21f, 13f, 0.3f, 0.7f)]
+    [InlineData(BrushBlend.AlphaBlend, 40f, 40f, 0.9f, 0.05f)]
+    public void Every_pixel_moves_by_its_weight_on_any_content(BrushBlend blend, float sx, float sy, float hardness, float opacity)
+    {
+        var rng = new Random(3);
+        var tex = new Texture2D(64, 64);
+        var bytes = new byte[64 * 64 * 4];
+        rng.NextBytes(bytes);
+        bytes.CopyTo(tex.RawBytes);
+        var before = tex.GetPixels32();
+        var brush = new Brush { Blend = blend, Size = new Vector2(sx, sy), Hardness = hardness, Opacity = opacity, Color = new Color(0.9f, 0.2f, 0.6f, 1f) };
+        Painter.PaintAt(tex, new Vector2(0.5f, 0.5f), brush);
+
+        var fp = brush.Footprint;
+        var c = brush.Color.ToColor32();
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                int fx = x - 32 + fp.HalfX, fy = y - 32 + fp.HalfY;
+                int w = fx >= 0 && fy >= 0 && fx < fp.Width && fy < fp.Height ? fp.Weights[fy * fp.Width + fx] : 0;
+                var p = before[y * 64 + x];
+                var expected = blend == BrushBlend.Subtractive
+                    ? new Color32(Sub(p.R, c.R * w), Sub(p.G, c.G * w), Sub(p.B, c.B * w), (byte)Math.Max(0, p.A - w))
+                    : new Color32(Toward(p.R, c.R, w), Toward(p.G, c.G, w), Toward(p.B, c.B, w), Toward(p.A, 255, w));
+                Assert.Equal(expected, tex.GetPixel32(x, y));
+            }
+    }
+
+    private static byte Sub(int p, int scaled) => (byte)Math.Max(0, p - (scaled + 127) / 255);
+
+    private static byte Toward(int p, int t, int w) =>
+        (byte)(t >= p ? p + (int)Math.Ceiling((t - p) * w / 255.0) : p - (int)Math.Ceiling((p - t) * w / 255.0));
+}
+
 public class PainterTests : IDisposable
 {
     private readonly HeadlessHost _host;
