@@ -8,8 +8,9 @@ namespace Lumera.Engine.Painting;
 
 /// <summary>
 /// Paints with <see cref="Brush"/> while the pointer (touch 0 or the left button) is held and not over the
-/// interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest mesh collider of a <see cref="Paintable"/> on a layer of
-/// <see cref="Mask"/>, and the brush is stamped at the hit's texture coordinate times the texture size. Successive
+/// interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
+/// mesh collider of a <see cref="Paintable"/> on a layer of <see cref="Mask"/> (other colliders do not block it),
+/// and the brush is stamped at the hit's texture coordinate times the texture size. Successive
 /// frames join into one stroke; it breaks when the pointer lifts, the ray misses, another texture is hit or the
 /// coordinate jumps more than a third of the texture (a seam in the mesh's layout).
 /// </summary>
