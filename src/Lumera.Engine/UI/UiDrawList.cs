@@ -86,6 +86,8 @@ public sealed class UiDrawList
     {
         public UiDrawList List;
 
+        public readonly bool ShowsPressSquash => true;
+
         public void Visit(in UiNode node)
         {
             var comps = node.Object.Components;
