@@ -32,6 +32,9 @@ public sealed class Text : Graphic
         return new Vector2(w * fontSize, fontSize * 1.2f);
     }
 
+    /// <summary>Dark grey by default, readable on light panels.</summary>
+    public Text() => Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+
     public string Value { get => _value; set => _value = value ?? ""; }
     public int FontSize { get; set; } = 14;
     public FontStyle FontStyle { get; set; } = FontStyle.Normal;
