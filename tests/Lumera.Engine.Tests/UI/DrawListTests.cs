@@ -77,7 +77,7 @@ public class DrawListTests
     {
         using var ui = new UiFixture(2560, 1440); // two screen pixels per canvas unit
         var img = UiFixture.ImageAt("panel", ui.Canvas.Transform, 0, 0, 300, 100);
-        img.Sprite = new UiSprite(new Texture2D(100, 50), new Rect(0, 0, 100, 50), new Vector4(10, 5, 20, 15));
+        img.Sprite = UiSprite.Sliced(new Texture2D(100, 50), 10, 5, 20, 15);
         img.Type = ImageType.Sliced;
         var cmds = UiDrawList.Collect(ui.World).Commands;
         Assert.Equal(9, cmds.Count);
