@@ -82,7 +82,7 @@ public sealed class Text : Graphic
 
     private float LineAdvance(float size) => TextMeasurer("Ag", size).Y * LineSpacing;
 
-    private Vector2 BoxSize() => Rect?.Size ?? new Vector2(float.PositiveInfinity);
+    private Vector2 BoxSize() => UiSpace.Of(Owner).Rect.Size;
 
     private void Layout(Vector2 box)
     {
