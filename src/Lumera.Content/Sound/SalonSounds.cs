@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Lumera.Content.Art;
+using Lumera.Engine.Audio;
 using static Lumera.Content.Sound.SoundSynth;
 
 namespace Lumera.Content.Sound;
@@ -21,6 +22,7 @@ public static class SalonSounds
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> Made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => Makers.Keys.ToArray();
 
@@ -37,6 +39,9 @@ public static class SalonSounds
         if (!Makers.TryGetValue(name, out var make)) throw new ArgumentException($"no sound '{name}'", nameof(name));
         return Made.GetOrAdd(name, _ => new Lazy<float[]>(() => Slow.TryGetValue(name, out int samples) ? FromCache(name, samples, make) : make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
+
+    /// <summary>The sound as an engine clip; the same clip object for the same name.</summary>
+    public static AudioClip Clip(string name) => Clips.GetOrAdd(name, n => AudioClip.FromPcm(n, Pcm(n), SampleRate, 1));
 
     // Sounds that take a noticeable time to synthesise are kept in the art cache between runs.
     private static readonly Dictionary<string, int> Slow = new(StringComparer.Ordinal) { ["music"] = MusicSamples };
