@@ -31,6 +31,28 @@ internal static class FacePainter
     private static SKPoint P(float u, float v) => new(u * S, v * S);
     private static SKPoint P(Vector2 uv) => new(uv.X * S, uv.Y * S);
 
+    /// <summary>
+    /// A makeup picture: the clean face everywhere except where its material draws. Lipstick and eye shade keep to the
+    /// lips or eyelid cells exactly; blush keeps off them, fading out towards their edges like the skin effects.
+    /// </summary>
+    public static byte[] RenderMakeup(FaceLook look, ReadOnlySpan<byte> clean)
+    {
+        var made = Render(look);
+        int target = look.Lips is not null ? FaceLayout.LipsSubMesh : look.Lids is not null ? FaceLayout.EyeShadeSubMesh : FaceLayout.SkinSubMesh;
+        float[]? fade = target == FaceLayout.SkinSubMesh ? SkinFade(inside: false, skinOnly: false) : null;
+        int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = y * n + x;
+                float w = fade?[i] ?? (FaceLayout.SubMeshOfCell(x * g / n, y * g / n) == target ? 1 : 0);
+                if (w >= 1) continue;
+                int o = i * 4;
+                for (int k = 0; k < 4; k++) made[o + k] = (byte)(clean[o + k] + (made[o + k] - clean[o + k]) * w + 0.5f);
+            }
+        return made;
+    }
+
     public static byte[] Render(FaceLook look)
     {
         using var bmp = NewBitmap(FaceLayout.Size, FaceLayout.Size);
@@ -161,8 +183,11 @@ internal static class FacePainter
 
         DrawFrontHair(c);
         // The outer band melts into the plain colour of the hair behind the head, so the head's edge does not show.
+        // (Not along the bottom: the gown covers that edge and the neck must stay skin there.)
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 90, Color = HairBase, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
-        c.DrawRect(0, 0, S, S, edge);
+        using var sides = new PathB();
+        sides.MoveTo(0, S * 0.9f).LineTo(0, 0).LineTo(S, 0).LineTo(S, S * 0.9f);
+        c.DrawPath(sides, edge);
     }
 
     private static void DrawStrands(SKCanvas c, Rng rng, int count, SKRect area)
@@ -312,12 +337,12 @@ internal static class FacePainter
         using (var lid = new PathB())
         {
             lid.MoveTo(Q(-1.05f, 0.15f));
-            lid.CubicTo(Q(-1.0f, -1.75f), Q(0.8f, -1.95f), Q(1.25f, -0.2f));
+            lid.CubicTo(Q(-1.05f, -2.3f), Q(0.85f, -2.5f), Q(1.3f, -0.25f));
             lid.CubicTo(Q(1.0f, 0.2f), Q(-0.6f, 0.2f), Q(-1.05f, 0.15f));
             lid.Close();
             var col = lids ?? NaturalLids;
-            float strength = lids is null ? 0.45f : 0.92f;
-            using var lp = Linear(Q(0, -0.6f), Q(0, -1.75f), col.WithA(strength), col.WithA(strength * 0.6f), col.WithA(0));
+            float strength = lids is null ? 0.45f : 1f;
+            using var lp = Linear(Q(0, -0.8f), Q(0, -1.95f), col.WithA(strength), col.WithA(strength * 0.75f), col.WithA(0));
             lp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             c.DrawPath(lid, lp);
             if (lids is not null)
@@ -654,16 +679,43 @@ internal static class FacePainter
     /// </summary>
     private static void ApplyWeights(SKBitmap fx, bool inside)
     {
-        var skin = SkinAlpha();
+        var weights = SkinFade(inside, skinOnly: true);
         var px = fx.GetPixelSpan();
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float w = weights[i];
+            if (w >= 1) continue;
+            int o = i * 4;
+            for (int k = 0; k < 4; k++) px[o + k] = (byte)(px[o + k] * w + 0.5f);
+        }
+    }
+
+    /// <summary>
+    /// Per pixel, how much a change may show: 0 in the cells of the other kind (feature cells when
+    /// <paramref name="inside"/> is false, skin cells when true), rising smoothly to 1 over <see cref="Fade"/> pixels
+    /// from their edge; with <paramref name="skinOnly"/>, also 0 on the front hair and outside the skin.
+    /// </summary>
+    private static readonly Lazy<float[]>[] Fades =
+    [
+        new(() => ComputeFade(false, false)), new(() => ComputeFade(false, true)),
+        new(() => ComputeFade(true, false)), new(() => ComputeFade(true, true)),
+    ];
+
+    // The maps depend on the layout only, so each is worked out once and shared (read-only) by every picture.
+    private static float[] SkinFade(bool inside, bool skinOnly) => Fades[(inside ? 2 : 0) + (skinOnly ? 1 : 0)].Value;
+
+    private static float[] ComputeFade(bool inside, bool skinOnly)
+    {
+        var skin = skinOnly ? SkinAlpha() : null;
         int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        var weights = new float[n * n];
         float cell = S / g;
         int reach = (int)MathF.Ceiling(Fade / cell) + 1;
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 int i = y * n + x;
-                float w = skin[i] / 255f;
+                float w = skin is null ? 1 : skin[i] / 255f;
                 if (w > 0)
                 {
                     int cx = (int)(x / cell), cy = (int)(y / cell);
@@ -683,10 +735,9 @@ internal static class FacePainter
                     else w *= Smooth(Math.Clamp(d / Fade, 0, 1));
                     if (inside && w > 0) w *= 1 - FeatureShape(x + 0.5f, y + 0.5f);
                 }
-                if (w >= 1) continue;
-                int o = i * 4;
-                for (int k = 0; k < 4; k++) px[o + k] = (byte)(px[o + k] * w + 0.5f);
+                weights[i] = w;
             }
+        return weights;
     }
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
