@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumera.Content.Art;
+using Lumera.Content.Sound;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Engine.Painting;
@@ -69,8 +70,7 @@ public static class GameplayScene
         var painterObject = new SceneObject("Painter");
         var painter = painterObject.AddComponent<Painter>();
         painter.Brush = new Brush { Blend = BrushBlend.Subtractive, Size = new Vector2(110, 110), Hardness = 0.55f, Opacity = 1f };
-        painter.ScreenRay = p => camera.ScreenPointToRay(p);
-        Painter.PointerBlocked = EventSystem.IsPointerOverInterface;
+        painter.Camera = camera;
         painter.Enabled = false; // paints once a tool is in hand
         var shifter = painterObject.AddComponent<ModeShifter>();
         shifter.painter = painter;
@@ -157,15 +157,18 @@ public static class GameplayScene
         var gm = new SceneObject("LevelFlow").AddComponent<GameManager>();
         gm.WaitBeforeLC = 1.2f;
         gm.WaitBeforeLF = 1.2f;
-        gm.ButtonClick.Add(click, a => a.Play());
-        gm.MuteAllAudio.Add(gm, (_, muted) => MuteAll(muted));
+        gm.ButtonClickAudioSource = click;
         var pause = Ui.Round("Pause", hud, new Vector2(0f, 0f), new Vector2(20, 20), 76, "pause");
         pause.OnClick.Add(gm, g => g.Pause());
 
         var objective = Ui.Dialog(canvas, "ObjectiveDialog", "Face wash", new Vector2(640, 400), out var objectiveRoot);
         Ui.IconAt("Icon", objective, "soap", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(96, 96));
         var objectiveText = Ui.Label(Ui.Rect("Body", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(560, 90)), "Text", "", 28, Ui.Plum);
-        gm.ObjectiveText.Add(objectiveText, (t, v) => t.Value = v);
+        gm.ObjectiveText = objectiveText;
+        var typing = objectiveText.Owner.AddComponent<AudioSource>();
+        typing.Clip = Sound("pop");
+        typing.PlayOnAwake = false;
+        typing.Volume = 0.4f;
         Ui.Pill("PlayButton", objective, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 84), "Start", fontSize: 34)
             .OnClick.Add(gm, g => g.StartGame());
         gm.ObjectiveDLG = objectiveRoot;
@@ -228,7 +231,7 @@ public static class GameplayScene
         }
     }
 
-    private static AudioClip? Sound(string name) => null; // TEMP until the salon sounds land
+    private static AudioClip Sound(string name) => SalonSounds.Clip(name);
 
     private static Material FaceMaterial(string name)
     {
@@ -242,7 +245,7 @@ public static class GameplayScene
     private static Material Picture(string name, Texture2D texture) =>
         new(Shaders.UnlitTexture, name) { MainTex = texture, RenderQueue = RenderQueues.Transparent };
 
-    private static SceneObject LoopingSound(string name, AudioClip? clip)
+    private static SceneObject LoopingSound(string name, AudioClip clip)
     {
         var o = new SceneObject(name);
         var a = o.AddComponent<AudioSource>();
@@ -252,12 +255,6 @@ public static class GameplayScene
         a.Volume = 0.7f;
         o.SetActive(false);
         return o;
-    }
-
-    private static void MuteAll(bool muted)
-    {
-        foreach (var a in SceneObject.FindComponents<AudioSource>(includeInactive: true))
-            if (!muted || a.Name != "ButtonPress") a.Mute = muted;
     }
 
     /// <summary>Soap bubbles rising over the face once it is well soaped.</summary>
