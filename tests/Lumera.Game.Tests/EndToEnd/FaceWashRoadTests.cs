@@ -62,6 +62,8 @@ public sealed class FaceWashRoadTests : IDisposable
         Tap("Next");
         Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == GameplayScene.Name && SceneObject.Find("Level1") is { ActiveSelf: true }, 300));
         Assert.Equal(1, GameConstants.LEVELNO);
+        // The pimple treatment is not in this build yet: the level says so instead of failing.
+        Assert.True(_host.RunUntil(() => Visible("ComingLaterDialog"), 10));
     }
 
     private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
