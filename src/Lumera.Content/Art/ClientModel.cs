@@ -115,7 +115,7 @@ public static class ClientModel
         float s = (p.X - eye.X) / rx;
         if (MathF.Abs(s) >= 1) return Vector2.Zero;
         float h = Smooth((1 - MathF.Abs(s)) * 1.6f);
-        float top = eye.Y - 1.9f * ry, open = eye.Y - 1.0f * ry, closed = eye.Y + 0.75f * ry, bottom = eye.Y + 1.15f * ry;
+        float top = eye.Y - 2.0f * ry, open = eye.Y - 1.0f * ry, closed = eye.Y + 0.95f * ry, bottom = eye.Y + 1.25f * ry;
         float v = p.Y, target;
         if (v <= top || v >= bottom) return Vector2.Zero;
         if (v <= open) target = top + (v - top) * (closed - top) / (open - top);
