@@ -1,0 +1,205 @@
+namespace Lumera.Engine.Ads;
+
+/// <summary>
+/// The simulated advertising service. Initialisation, loads and closes report on the main thread, in the frame
+/// loop's end of frame (real time, so a paused game still loads ads); the earned-reward notification of a rewarded
+/// ad is raised on a worker thread, as mobile services do. Full-screen ads become <see cref="Showing"/>, which the
+/// desktop draws as a house-ad overlay; loaded banners are listed in <see cref="VisibleBanners"/>.
+/// </summary>
+public static class AdNetwork
+{
+    private static readonly object Gate = new();
+    private static readonly List<PendingLoad> Loads = new();
+    private static readonly List<BannerView> Banners = new();
+    private static readonly List<Thread> Workers = new();
+    private static Action? _initDone;
+    private static float _initLeft = -1f;
+    private static ShowingAd? _showing;
+    private static IReadOnlyList<string> _testDevices = Array.Empty<string>();
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>The device identifiers last given as test devices.</summary>
+    public static IReadOnlyList<string> TestDeviceIds
+    {
+        get { lock (Gate) return _testDevices; }
+    }
+
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public static ShowingAd? Showing
+    {
+        get { lock (Gate) return _showing; }
+    }
+
+    /// <summary>Banners that have loaded and are neither hidden nor destroyed, in the order they loaded.</summary>
+    public static IReadOnlyList<BannerView> VisibleBanners
+    {
+        get { lock (Gate) return Banners.Where(b => b.IsVisible).ToArray(); }
+    }
+
+    /// <summary>Starts initialisation; <paramref name="onComplete"/> runs on the main thread after <see cref="AdConfig.InitSeconds"/> real seconds.</summary>
+    public static void Initialize(Action? onComplete)
+    {
+        EnsureTicking();
+        lock (Gate)
+        {
+            if (IsInitialized) { _initDone = null; _initLeft = -1f; }
+            else { _initDone = onComplete; _initLeft = AdConfig.Current.InitSeconds; return; }
+        }
+        onComplete?.Invoke();
+    }
+
+    public static void SetTestDevices(IEnumerable<string> ids)
+    {
+        var list = ids.ToArray();
+        lock (Gate) _testDevices = list;
+    }
+
+    /// <summary>Advances the service by <paramref name="realSeconds"/>: finishes initialisation, loads and countdowns that are due.</summary>
+    public static void Advance(float realSeconds)
+    {
+        if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
+        Action? init = null;
+        var done = new List<PendingLoad>();
+        ShowingAd? showing;
+        lock (Gate)
+        {
+            if (_initLeft >= 0)
+            {
+                _initLeft -= realSeconds;
+                if (_initLeft <= 0)
+                {
+                    _initLeft = -1f;
+                    IsInitialized = true;
+                    init = _initDone;
+                    _initDone = null;
+                }
+            }
+            for (int i = Loads.Count - 1; i >= 0; i--)
+            {
+                Loads[i].SecondsLeft -= realSeconds;
+                if (Loads[i].SecondsLeft <= 0) { done.Add(Loads[i]); Loads.RemoveAt(i); }
+            }
+            showing = _showing;
+        }
+        init?.Invoke();
+        // Oldest request first, as a service answers in order.
+        for (int i = done.Count - 1; i >= 0; i--) done[i].Ad.Finish(done[i].Fills);
+        showing?.Advance(realSeconds);
+    }
+
+    /// <summary>Waits until the worker threads started so far have finished (true) or the timeout passed.</summary>
+    public static bool WaitForWorkers(TimeSpan timeout)
+    {
+        Thread[] workers;
+        lock (Gate) workers = Workers.ToArray();
+        var until = DateTime.UtcNow + timeout;
+        foreach (var t in workers)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left < TimeSpan.Zero || !t.Join(left)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Back to a fresh service: not initialised, nothing loading or showing, no banners.</summary>
+    public static void Reset()
+    {
+        WaitForWorkers(TimeSpan.FromSeconds(2));
+        lock (Gate)
+        {
+            Loads.Clear();
+            Banners.Clear();
+            Workers.Clear();
+            _initDone = null;
+            _initLeft = -1f;
+            _showing = null;
+            _testDevices = Array.Empty<string>();
+            IsInitialized = false;
+        }
+    }
+
+    // ---- used by the ad objects ----
+
+    internal static void StartLoad(AdBase ad, string unitId)
+    {
+        EnsureTicking();
+        var config = AdConfig.Current;
+        var rule = config.RuleFor(unitId);
+        float seconds = rule.Mode == AdFillMode.Delay ? rule.DelaySeconds : config.LoadSeconds;
+        lock (Gate)
+        {
+            Loads.RemoveAll(l => l.Ad == ad);
+            Loads.Add(new PendingLoad(ad, rule.Mode != AdFillMode.Fail) { SecondsLeft = seconds });
+        }
+    }
+
+    internal static void CancelLoad(AdBase ad)
+    {
+        lock (Gate) Loads.RemoveAll(l => l.Ad == ad);
+    }
+
+    internal static bool IsLoading(AdBase ad)
+    {
+        lock (Gate) return Loads.Exists(l => l.Ad == ad);
+    }
+
+    internal static void TrackBanner(BannerView banner, bool track)
+    {
+        lock (Gate)
+        {
+            Banners.Remove(banner);
+            if (track) Banners.Add(banner);
+        }
+    }
+
+    internal static bool TryBeginShowing(ShowingAd ad)
+    {
+        lock (Gate)
+        {
+            if (_showing is not null) return false;
+            _showing = ad;
+            return true;
+        }
+    }
+
+    internal static void EndShowing(ShowingAd ad)
+    {
+        lock (Gate)
+            if (_showing == ad) _showing = null;
+    }
+
+    internal static void RunOnWorker(Action action)
+    {
+        var thread = new Thread(() => action()) { IsBackground = true, Name = "ad-service" };
+        lock (Gate)
+        {
+            Workers.RemoveAll(t => !t.IsAlive && t.ThreadState != ThreadState.Unstarted);
+            Workers.Add(thread);
+        }
+        thread.Start();
+    }
+
+    // The service answers in the frame loop of the current world; the first use in a world attaches it.
+    private static void EnsureTicking()
+    {
+        if (!World.HasCurrent) return;
+        var world = World.Current;
+        if (world.GetSystem<AdNetworkSystem>() is null) world.AddSystem(new AdNetworkSystem());
+    }
+
+    private sealed class PendingLoad(AdBase ad, bool fills)
+    {
+        public AdBase Ad { get; } = ad;
+        public bool Fills { get; } = fills;
+        public float SecondsLeft { get; set; }
+    }
+}
+
+/// <summary>Drives the simulated service from the frame loop, in real time.</summary>
+public sealed class AdNetworkSystem : EngineSystem
+{
+    public override int Order => 900;
+
+    public override void EndOfFrame(World world) => AdNetwork.Advance(world.Clock.RealDeltaTime);
+}

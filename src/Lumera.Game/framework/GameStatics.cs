@@ -1,0 +1,16 @@
+using Lumera.Engine;
+using Tovrin.Managers;
+
+/// <summary>Puts every class-level value of the game back to a fresh run (tests and a restarted host).</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameConstants.Reset();
+        Global.Reset();
+        SplashScreen.Reset();
+        GameManager.instance = null;
+        SingletonResets.ResetAll();
+        AdsManagerWrapper.Reset();
+    }
+}
