@@ -98,6 +98,23 @@ internal sealed class ShaderLibrary
         }
         """;
 
+    // The camera filter's vignette over a viewport: texture coordinates run 0..1 across it, (0,0) top-left.
+    private const string FragmentVignette = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 center;
+        uniform float inner;
+        uniform float softness;
+        uniform vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            float t = clamp((distance(fragTexCoord, center) - inner) / softness, 0.0, 1.0);
+            finalColor = vec4(tint.rgb, tint.a * t * t * (3.0 - 2.0 * t));
+        }
+        """;
+
     private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
 
     /// <summary>A compiled program with its uniform locations.</summary>
@@ -117,7 +134,20 @@ internal sealed class ShaderLibrary
         Add(Particle, null, FragmentUnlitTexture, 1);
         Add(Lit, VertexLit, FragmentLit, 1);
         Add(Face, null, FragmentFace, 3);
+        Add(VignetteName, null, FragmentVignette, 0);
+        var v = _programs[VignetteName].Shader;
+        VignetteCenter = GetShaderLocation(v, "center");
+        VignetteInner = GetShaderLocation(v, "inner");
+        VignetteSoftness = GetShaderLocation(v, "softness");
+        VignetteTint = GetShaderLocation(v, "tint");
     }
+
+    private const string VignetteName = "(vignette)";
+    public RL.Shader Vignette => _programs[VignetteName].Shader;
+    public int VignetteCenter { get; private set; }
+    public int VignetteInner { get; private set; }
+    public int VignetteSoftness { get; private set; }
+    public int VignetteTint { get; private set; }
 
     /// <summary>The program for a material's shader name; unknown names draw unlit with their texture.</summary>
     public Program Get(string name)
