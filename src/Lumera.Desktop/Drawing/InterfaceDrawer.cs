@@ -63,7 +63,7 @@ internal sealed class InterfaceDrawer(FontCache fonts, TextureCache textures)
         DrawTexturePro(tex, src, dest, origin, cmd.Rotation, cmd.Color.ToRaylib());
     }
 
-    private void DrawFan(in UiDrawCommand cmd)
+    private void DrawFan(UiDrawCommand cmd)
     {
         if (cmd.VertexCount < 3) return;
         var tex = TextureOf(cmd.Texture);
@@ -75,14 +75,16 @@ internal sealed class InterfaceDrawer(FontCache fonts, TextureCache textures)
         // Fills run either way round: draw both windings.
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableBackfaceCulling();
+        // Each triangle as a quad with its last corner doubled: textured quads batch reliably in rlgl.
         RL.Rlgl.SetTexture(tex.Id);
-        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
         RL.Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var center = verts[cmd.VertexStart];
         for (int i = cmd.VertexStart + 1; i + 1 < cmd.VertexStart + cmd.VertexCount; i++)
         {
             Emit(center);
             Emit(verts[i + 1]);
+            Emit(verts[i]);
             Emit(verts[i]);
         }
         RL.Rlgl.End();

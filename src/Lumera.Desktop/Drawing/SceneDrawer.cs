@@ -51,10 +51,12 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableBackfaceCulling();
             RL.Rlgl.DisableDepthTest();
+            // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.PopMatrix();
             RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
             RL.Rlgl.PopMatrix();
             RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
-            RL.Rlgl.PopMatrix();
             RL.Rlgl.Viewport(0, 0, screenW, screenH);
         }
     }
@@ -155,7 +157,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
             if (material is null) continue;
             var program = shaders.Get(material.Shader);
             Bind(program, material);
-            DrawMesh(parts[i], program.Material, transform);
+            Raylib_cs.Raylib.DrawMesh(parts[i], program.Material, transform);
         }
     }
 
