@@ -55,8 +55,8 @@ public static class AdNetwork
         lock (Gate) _testDevices = list;
     }
 
-    /// <summary>Advances the service by <paramref name="realSeconds"/>: finishes initialisation, loads and countdowns that are due.</summary>
-    public static void Advance(float realSeconds)
+    /// <summary>Advances the service by <paramref name="realSeconds"/> in frame <paramref name="frame"/>: finishes initialisation, loads and countdowns that are due.</summary>
+    public static void Advance(float realSeconds, int frame = -1)
     {
         if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
         Action? init = null;
@@ -85,7 +85,7 @@ public static class AdNetwork
         init?.Invoke();
         // Oldest request first, as a service answers in order.
         for (int i = done.Count - 1; i >= 0; i--) done[i].Ad.Finish(done[i].Fills);
-        showing?.Advance(realSeconds);
+        showing?.Advance(realSeconds, frame);
     }
 
     /// <summary>Waits until the worker threads started so far have finished (true) or the timeout passed.</summary>
@@ -183,8 +183,12 @@ public static class AdNetwork
     // The service answers in the frame loop of the current world; the first use in a world attaches it.
     private static void EnsureTicking()
     {
-        if (!World.HasCurrent) return;
-        var world = World.Current;
+        if (World.HasCurrent) AttachTo(World.Current);
+    }
+
+    /// <summary>Lets <paramref name="world"/>'s frame loop drive the service (done on first use for the current world).</summary>
+    public static void AttachTo(World world)
+    {
         if (world.GetSystem<AdNetworkSystem>() is null) world.AddSystem(new AdNetworkSystem());
     }
 
@@ -201,5 +205,5 @@ public sealed class AdNetworkSystem : EngineSystem
 {
     public override int Order => 900;
 
-    public override void EndOfFrame(World world) => AdNetwork.Advance(world.Clock.RealDeltaTime);
+    public override void EndOfFrame(World world) => AdNetwork.Advance(world.Clock.RealDeltaTime, world.Clock.FrameCount);
 }

@@ -171,13 +171,13 @@ public sealed class ShowingAd
         return true;
     }
 
-    internal void Advance(float realSeconds)
+    internal void Advance(float realSeconds, int frame)
     {
         if (_closed || _left <= 0) return;
         _left -= realSeconds;
         if (_left > 0 || !IsRewarded) return;
         RewardEarned = true;
-        RewardEarnedFrame = World.HasCurrent ? World.Current.Clock.FrameCount : -1;
+        RewardEarnedFrame = frame;
         var onEarned = _onEarned;
         if (onEarned is not null)
         {

@@ -102,9 +102,11 @@ public sealed class AnimationClip
     }
 
     /// <summary>Poses <paramref name="root"/>'s tree at clip time <paramref name="time"/> at once.</summary>
-    public void SampleAt(SceneObject root, float time)
+    public void SampleAt(SceneObject root, float time) => SampleAt(root, time, new PoseBuffer());
+
+    internal void SampleAt(SceneObject root, float time, PoseBuffer pose)
     {
-        var pose = new PoseBuffer();
+        pose.Clear();
         pose.Add(this, time, 1f, root);
         pose.Apply(root);
     }

@@ -17,6 +17,7 @@ public sealed class AnimationPlayer : Component
 {
     private AnimationClip? _playing;
     private float _time;
+    private PoseBuffer _pose = new();
 
     /// <summary>The clips it can play, found by name.</summary>
     public List<AnimationClip> Clips { get; } = new();
@@ -39,7 +40,11 @@ public sealed class AnimationPlayer : Component
         if (!Clips.Contains(clip)) Clips.Add(clip);
     }
 
-    protected internal override void OnAwake() => AnimatorSystem.For(Owner).Add(this);
+    protected internal override void OnAwake()
+    {
+        _pose = new PoseBuffer();   // a copied player must not share the original's cache of bones
+        AnimatorSystem.For(Owner).Add(this);
+    }
 
     protected internal override void OnEnabled()
     {
@@ -71,7 +76,7 @@ public sealed class AnimationPlayer : Component
     {
         _playing = clip;
         _time = 0f;
-        if (IsActiveAndEnabled) clip.SampleAt(Owner, 0f);
+        if (IsActiveAndEnabled) clip.SampleAt(Owner, 0f, _pose);
         return true;
     }
 
@@ -85,7 +90,7 @@ public sealed class AnimationPlayer : Component
     /// <summary>Poses the object as the current clip shows at <paramref name="seconds"/> without playing.</summary>
     public void Sample(float seconds)
     {
-        if (_playing is not null) _playing.SampleAt(Owner, ClipTime(_playing, seconds));
+        if (_playing is not null) _playing.SampleAt(Owner, ClipTime(_playing, seconds), _pose);
     }
 
     internal void Advance(float dt)
@@ -98,7 +103,7 @@ public sealed class AnimationPlayer : Component
         bool loops = mode is WrapMode.Loop or WrapMode.PingPong;
         clip.FireEvents(Owner, from, _time, loops);
         if (_playing != clip) return;
-        clip.SampleAt(Owner, ClipTime(clip, _time));
+        clip.SampleAt(Owner, ClipTime(clip, _time), _pose);
         if (mode == WrapMode.Once && _time >= clip.Length) _playing = null;
     }
 

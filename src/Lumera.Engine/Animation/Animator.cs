@@ -8,25 +8,31 @@ namespace Lumera.Engine.Animation;
 /// then layers with <see cref="AnimatorLayer.IKPass"/> call <see cref="IAnimatorIKHandler.OnAnimatorIK"/> on the
 /// object's components and solve the bound hand, foot and head goals. IK goals and weights only hold for the pass
 /// in which they are set. Disabling and enabling again (as deactivating the object does) resets the parameters
-/// and the states.
+/// and the states; the reset happens when the animator is next used after being enabled, so components on the
+/// object can read the values in their disable and write them back in their enable, in any order.
 /// </summary>
 public sealed class Animator : Component
 {
     private struct Value { public float F; public int I; public bool B; }
 
-    private readonly List<AnimatorParameter> _parameters = new();
-    private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
-    private readonly List<Value> _values = new();
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly List<AnimatorLayer> _layers = new() { new AnimatorLayer("Base Layer") };
-    private readonly PoseBuffer _pose = new();
-    private readonly IKGoalState[] _goals = new IKGoalState[4];
-    private readonly List<(Transform Bone, Quaternion Local)> _preIkPose = new();
-    private readonly List<Component> _handlers = new();
+    // Not readonly: a copy of the object re-creates them so that the two animators share no playback state.
+    private List<AnimatorParameter> _parameters = new();
+    private Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    private List<Value> _values = new();
+    private HashSet<string> _warned = new(StringComparer.Ordinal);
+    private List<AnimatorLayer> _layers = new() { new AnimatorLayer("Base Layer") };
+    private List<LayerPlayback> _playback = new() { new LayerPlayback() };
+    private PoseBuffer _pose = new();
+    private IKGoalState[] _goals = new IKGoalState[4];
+    private List<(Transform Bone, Quaternion Local)> _preIkPose = new();
+    private List<Component> _handlers = new();
+    // Held in a box so that the template copier leaves it pointing at the original: that is how a copy knows it is one.
+    private sealed record SelfMark(Animator Self);
+    private SelfMark _mark;
     private Transform? _head;
     private Vector3 _lookAtPosition;
     private float _lookWeight, _lookBodyWeight, _lookHeadWeight;
-    private bool _enabledBefore;
+    private bool _stale;
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
@@ -39,32 +45,78 @@ public sealed class Animator : Component
     /// <summary>Furthest the look-at turns the head away from its animated direction, in degrees.</summary>
     public float MaxHeadAngle { get; set; } = 70f;
 
-    protected internal override void OnAwake() => AnimatorSystem.For(Owner).Add(this);
+    public Animator() => _mark = new SelfMark(this);
 
-    protected internal override void OnEnabled()
+    protected internal override void OnAwake()
     {
-        if (_enabledBefore) Rebind();
-        _enabledBefore = true;
+        if (_mark.Self != this)
+        {
+            SeparateFromOriginal(_mark.Self.Owner);
+            _mark = new SelfMark(this);
+        }
+        AnimatorSystem.For(Owner).Add(this);
     }
 
-    protected internal override void OnDisabled() => RestorePreIkPose();
+    /// <summary>This animator is a copy of one on <paramref name="original"/>: keep the definitions, own the state.</summary>
+    private void SeparateFromOriginal(SceneObject original)
+    {
+        _parameters = new List<AnimatorParameter>(_parameters);
+        _parameterIndex = new Dictionary<string, int>(_parameterIndex, StringComparer.Ordinal);
+        _values = new List<Value>(_values);
+        _warned = new HashSet<string>(StringComparer.Ordinal);
+        _layers = new List<AnimatorLayer>(_layers);
+        _playback = _playback.ConvertAll(p => p.CloneState());
+        _pose = new PoseBuffer();
+        _preIkPose = new List<(Transform, Quaternion)>();
+        _handlers = new List<Component>();
+        _goals = (IKGoalState[])_goals.Clone();
+        for (int i = 0; i < _goals.Length; i++)
+        {
+            _goals[i].Upper = Remap(_goals[i].Upper, original);
+            _goals[i].Lower = Remap(_goals[i].Lower, original);
+            _goals[i].End = Remap(_goals[i].End, original);
+        }
+    }
+
+    /// <summary>The bone at the same place under this object as <paramref name="bone"/> was under the original.</summary>
+    private Transform? Remap(Transform? bone, SceneObject original)
+    {
+        if (bone is null || !bone.IsChildOf(original.Transform)) return bone;
+        var names = new List<string>();
+        for (var t = bone; t != original.Transform; t = t.Parent!) names.Add(t.Owner.Name);
+        if (names.Count == 0) return Owner.Transform;
+        names.Reverse();
+        return Owner.Transform.Find(string.Join('/', names)) ?? bone;
+    }
+
+    protected internal override void OnEnabled() => Refresh();
+
+    protected internal override void OnDisabled()
+    {
+        RestorePreIkPose();
+        _stale = true;
+    }
+
+    /// <summary>Carries out the reset owed for a disable once the animator is (being) enabled again.</summary>
+    private void Refresh()
+    {
+        if (!_stale || !Enabled || Owner is null || !Owner.LiveActive) return;
+        _stale = false;
+        Rebind();
+    }
 
     /// <summary>Back to the declared parameter values and every layer's default state.</summary>
     public void Rebind()
     {
         for (int i = 0; i < _parameters.Count; i++) _values[i] = DefaultOf(_parameters[i]);
-        foreach (var layer in _layers)
-        {
-            layer.Current = null;
-            layer.Next = null;
-            layer.CurrentTime = layer.NextTime = layer.FadeElapsed = layer.FadeDuration = 0f;
-        }
+        for (int i = 0; i < _playback.Count; i++) _playback[i] = new LayerPlayback();
     }
 
     public AnimatorLayer AddLayer(string name)
     {
         var layer = new AnimatorLayer(name);
         _layers.Add(layer);
+        _playback.Add(new LayerPlayback());
         return layer;
     }
 
@@ -102,13 +154,18 @@ public sealed class Animator : Component
 
     private void Set(string name, AnimatorParameterKind kind, Change change)
     {
+        Refresh();
         if (Lookup(name, kind) is not { } i) return;
         var v = _values[i];
         change(ref v);
         _values[i] = v;
     }
 
-    private Value Get(string name, AnimatorParameterKind kind) => Lookup(name, kind) is { } i ? _values[i] : default;
+    private Value Get(string name, AnimatorParameterKind kind)
+    {
+        Refresh();
+        return Lookup(name, kind) is { } i ? _values[i] : default;
+    }
 
     private int? Lookup(string name, AnimatorParameterKind kind)
     {
@@ -137,40 +194,40 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state at once (layer -1: the first layer that has it).</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
-        if (FindState(stateName, layer) is not var (l, state)) return;
-        l.Current = state;
-        l.CurrentTime = MathF.Max(0f, normalizedTime) * StateLength(state);
-        l.Next = null;
-        l.FadeElapsed = l.FadeDuration = 0f;
+        Refresh();
+        if (FindState(stateName, layer) is not var (i, state)) return;
+        var p = _playback[i];
+        p.Current = state;
+        p.CurrentTime = MathF.Max(0f, normalizedTime) * StateLength(state);
+        p.Next = null;
+        p.FadeElapsed = p.FadeDuration = 0f;
     }
 
     /// <summary>Fades from the current state to another over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds, int layer = -1)
     {
-        if (FindState(stateName, layer) is not var (l, state)) return;
-        EnsureEntered(l);
-        if (seconds <= 0f || l.Current is null)
+        Refresh();
+        if (FindState(stateName, layer) is not var (i, state)) return;
+        var p = _playback[i];
+        EnsureEntered(i);
+        if (seconds <= 0f || p.Current is null)
         {
-            Play(stateName, _layers.IndexOf(l));
+            Play(stateName, i);
             return;
         }
-        l.Next = state;
-        l.NextTime = 0f;
-        l.FadeElapsed = 0f;
-        l.FadeDuration = seconds;
+        p.Next = state;
+        p.NextTime = 0f;
+        p.FadeElapsed = 0f;
+        p.FadeDuration = seconds;
     }
 
-    private (AnimatorLayer, AnimatorState)? FindState(string stateName, int layer)
+    private (int, AnimatorState)? FindState(string stateName, int layer)
     {
         if (layer >= _layers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
-        if (layer >= 0)
+        for (int i = Math.Max(layer, 0); i < _layers.Count; i++)
         {
-            if (_layers[layer].FindState(stateName) is { } s) return (_layers[layer], s);
-        }
-        else
-        {
-            foreach (var l in _layers)
-                if (l.FindState(stateName) is { } s) return (l, s);
+            if (_layers[i].FindState(stateName) is { } s) return (i, s);
+            if (layer >= 0) break;
         }
         WarnOnce($"Animator on '{Owner?.Name}': no state '{stateName}'");
         return null;
@@ -178,19 +235,20 @@ public sealed class Animator : Component
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
-        var l = _layers[layer];
-        EnsureEntered(l);
-        return Info(l.Current, l.CurrentTime);
+        Refresh();
+        EnsureEntered(layer);
+        var p = _playback[layer];
+        return Info(p.Current, p.CurrentTime);
     }
 
     /// <summary>The state being faded to, or an empty info when the layer is not in a transition.</summary>
     public AnimatorStateInfo GetNextStateInfo(int layer = 0)
     {
-        var l = _layers[layer];
-        return Info(l.Next, l.NextTime);
+        var p = _playback[layer];
+        return Info(p.Next, p.NextTime);
     }
 
-    public bool IsInTransition(int layer = 0) => _layers[layer].Next is not null;
+    public bool IsInTransition(int layer = 0) => _playback[layer].Next is not null;
 
     private static AnimatorStateInfo Info(AnimatorState? s, float time) =>
         s is null ? new AnimatorStateInfo("", 0f, 0f, false) : new AnimatorStateInfo(s.Name, time / StateLength(s), s.Length, s.Loop);
@@ -198,11 +256,13 @@ public sealed class Animator : Component
     /// <summary>An empty state counts as one second long.</summary>
     private static float StateLength(AnimatorState s) => s.Length > 0f ? s.Length : 1f;
 
-    private static void EnsureEntered(AnimatorLayer l)
+    private void EnsureEntered(int layer)
     {
-        if (l.Current is not null || l.DefaultState is null) return;
-        l.Current = l.DefaultState;
-        l.CurrentTime = 0f;
+        var p = _playback[layer];
+        var l = _layers[layer];
+        if (p.Current is not null || l.DefaultState is null) return;
+        p.Current = l.DefaultState;
+        p.CurrentTime = 0f;
     }
 
     // ---- inverse kinematics ----
@@ -243,18 +303,19 @@ public sealed class Animator : Component
 
     internal void Evaluate(float dt)
     {
+        Refresh();
         RestorePreIkPose();
         _pose.Clear();
         for (int i = 0; i < _layers.Count; i++)
         {
-            var layer = _layers[i];
-            StepLayer(layer, dt);
-            if (layer.Current is null) continue;
-            layer.Pose.Clear();
-            if (layer.Current.Clip is { } clip) layer.Pose.Add(clip, ClipTime(layer.Current, layer.CurrentTime), 1f, Owner);
-            if (layer.Next?.Clip is { } next)
-                layer.Pose.Add(next, ClipTime(layer.Next, layer.NextTime), layer.FadeElapsed / layer.FadeDuration, Owner);
-            _pose.BlendFrom(layer.Pose, i == 0 ? 1f : Mathx.Clamp01(layer.Weight), Owner);
+            StepLayer(i, dt);
+            var p = _playback[i];
+            if (p.Current is null) continue;
+            p.Pose.Clear();
+            if (p.Current.Clip is { } clip) p.Pose.Add(clip, ClipTime(p.Current, p.CurrentTime), 1f, Owner);
+            if (p.Next?.Clip is { } next)
+                p.Pose.Add(next, ClipTime(p.Next, p.NextTime), p.FadeElapsed / p.FadeDuration, Owner);
+            _pose.BlendFrom(p.Pose, i == 0 ? 1f : Mathx.Clamp01(_layers[i].Weight), Owner);
         }
         _pose.Apply(Owner);
 
@@ -262,38 +323,40 @@ public sealed class Animator : Component
             if (_layers[i].IKPass && IsActiveAndEnabled) RunIKPass(i);
     }
 
-    private void StepLayer(AnimatorLayer l, float dt)
+    private void StepLayer(int layer, float dt)
     {
-        EnsureEntered(l);
-        if (l.Current is null) return;
+        EnsureEntered(layer);
+        var p = _playback[layer];
+        var l = _layers[layer];
+        if (p.Current is null) return;
         float step = dt * Speed;
 
-        float from = l.CurrentTime;
-        l.CurrentTime += step * l.Current.Speed;
-        FireEvents(l.Current, from, l.CurrentTime);
-        if (l.Next is not null)
+        float from = p.CurrentTime;
+        p.CurrentTime += step * p.Current.Speed;
+        FireEvents(p.Current, from, p.CurrentTime);
+        if (p.Next is not null)
         {
-            float nextFrom = l.NextTime;
-            l.NextTime += step * l.Next.Speed;
-            FireEvents(l.Next, nextFrom, l.NextTime);
-            l.FadeElapsed += step;
-            if (l.FadeElapsed >= l.FadeDuration)
+            float nextFrom = p.NextTime;
+            p.NextTime += step * p.Next.Speed;
+            FireEvents(p.Next, nextFrom, p.NextTime);
+            p.FadeElapsed += step;
+            if (p.FadeElapsed >= p.FadeDuration)
             {
-                l.Current = l.Next;
-                l.CurrentTime = l.NextTime;
-                l.Next = null;
-                l.FadeElapsed = l.FadeDuration = 0f;
+                p.Current = p.Next;
+                p.CurrentTime = p.NextTime;
+                p.Next = null;
+                p.FadeElapsed = p.FadeDuration = 0f;
             }
             return;
         }
 
         foreach (var t in l.AnyStateTransitions)
         {
-            if (t.Destination == l.Current.Name && !t.CanTransitionToSelf) continue;
-            if (TryTake(l, t)) return;
+            if (t.Destination == p.Current.Name && !t.CanTransitionToSelf) continue;
+            if (TryTake(l, p, t)) return;
         }
-        foreach (var t in l.Current.Transitions)
-            if (TryTake(l, t)) return;
+        foreach (var t in p.Current.Transitions)
+            if (TryTake(l, p, t)) return;
     }
 
     private void FireEvents(AnimatorState s, float from, float to)
@@ -301,10 +364,10 @@ public sealed class Animator : Component
         if (s.Clip is { Events.Count: > 0 } clip) clip.FireEvents(Owner, from, to, s.Loop);
     }
 
-    private bool TryTake(AnimatorLayer l, AnimatorTransition t)
+    private bool TryTake(AnimatorLayer l, LayerPlayback p, AnimatorTransition t)
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
-        if (t.HasExitTime && l.CurrentTime / StateLength(l.Current!) < t.ExitTime) return false;
+        if (t.HasExitTime && p.CurrentTime / StateLength(p.Current!) < t.ExitTime) return false;
         foreach (var c in t.Conditions)
             if (!Holds(c)) return false;
         var dest = l.FindState(t.Destination);
@@ -319,15 +382,15 @@ public sealed class Animator : Component
 
         if (t.Duration <= 0f)
         {
-            l.Current = dest;
-            l.CurrentTime = 0f;
+            p.Current = dest;
+            p.CurrentTime = 0f;
         }
         else
         {
-            l.Next = dest;
-            l.NextTime = 0f;
-            l.FadeElapsed = 0f;
-            l.FadeDuration = t.Duration;
+            p.Next = dest;
+            p.NextTime = 0f;
+            p.FadeElapsed = 0f;
+            p.FadeDuration = t.Duration;
         }
         return true;
     }

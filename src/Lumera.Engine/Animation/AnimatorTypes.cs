@@ -115,14 +115,24 @@ public sealed class AnimatorLayer
 
     public AnimatorState? FindState(string name) => _states.Find(s => s.Name == name);
 
-    // ---- playback, kept by the animator ----
-    internal AnimatorState? Current;
-    internal float CurrentTime;
-    internal AnimatorState? Next;
-    internal float NextTime;
-    internal float FadeElapsed;
-    internal float FadeDuration;
-    internal readonly PoseBuffer Pose = new();
+}
+
+/// <summary>Where one animator is in one layer (layers are definitions that copies of an animator share).</summary>
+internal sealed class LayerPlayback
+{
+    public AnimatorState? Current;
+    public float CurrentTime;
+    public AnimatorState? Next;
+    public float NextTime;
+    public float FadeElapsed;
+    public float FadeDuration;
+    public readonly PoseBuffer Pose = new();
+
+    public LayerPlayback CloneState() => new()
+    {
+        Current = Current, CurrentTime = CurrentTime, Next = Next, NextTime = NextTime,
+        FadeElapsed = FadeElapsed, FadeDuration = FadeDuration,
+    };
 }
 
 /// <summary>Where a layer is: its state's name and how far it has played (1 = one play of the clip; counts on past 1).</summary>

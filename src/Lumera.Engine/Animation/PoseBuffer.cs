@@ -25,7 +25,9 @@ internal sealed class PoseBuffer
         if (weight >= 1f) { _values[binding] = value; return; }
         if (weight <= 0f) return;
         if (!_values.TryGetValue(binding, out var baseValue)) baseValue = Read(binding, root) ?? value;
-        _values[binding] = baseValue + (value - baseValue) * weight;
+        // Angles blend the short way round (a transform reads back 350 where a curve says -10).
+        float delta = IsAngle(binding.Property) ? Mathx.DeltaAngle(baseValue, value) : value - baseValue;
+        _values[binding] = baseValue + delta * weight;
     }
 
     /// <summary>Blends every value of <paramref name="other"/> into this buffer by <paramref name="weight"/>.</summary>
@@ -33,6 +35,9 @@ internal sealed class PoseBuffer
     {
         foreach (var (b, v) in other._values) Blend(b, v, weight, root);
     }
+
+    private static bool IsAngle(AnimatedProperty p) =>
+        p is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ;
 
     public void Apply(SceneObject root)
     {

@@ -8,7 +8,7 @@ namespace Lumera.Engine;
 public sealed class World
 {
     private static World? _current;
-    private readonly List<EngineSystem> _systems = new();
+    private List<EngineSystem> _systems = new();
     private readonly Dictionary<string, Action> _sceneBuilders = new(StringComparer.Ordinal);
 
     public World()
@@ -46,8 +46,9 @@ public sealed class World
     /// <summary>Adds a subsystem; it runs in the loop's phases in order of <see cref="EngineSystem.Order"/>.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // A new list, so that a system added while a phase walks the old one (a canvas first shown by an
+        // animation event) does not break that walk; it takes part from the next phase on. Ties keep their order.
+        _systems = _systems.Append(system).OrderBy(s => s.Order).ToList();
         return system;
     }
 

@@ -65,16 +65,25 @@ public sealed class Mesh
     /// <summary>The index of the blend shape with this name, or -1.</summary>
     public int GetBlendShapeIndex(string name) => _blendShapes.FindIndex(s => s.Name == name);
 
-    /// <summary>Box around the vertices in the mesh's own space.</summary>
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+
+    /// <summary>Box around the vertices in the mesh's own space (kept until the mesh changes).</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return (min, max);
+            if (_boundsVersion == Version) return _bounds;
+            if (_vertices.Length == 0) _bounds = (Vector3.Zero, Vector3.Zero);
+            else
+            {
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+                _bounds = (min, max);
+            }
+            _boundsVersion = Version;
+            return _bounds;
         }
     }
 

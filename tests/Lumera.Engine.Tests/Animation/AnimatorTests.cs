@@ -46,6 +46,51 @@ public class AnimatorTests
         Assert.False(anim.GetTrigger("wave"));
     }
 
+    /// <summary>Saves the animator's values when disabled and writes them back when enabled.</summary>
+    private sealed class ParameterKeeper : Component
+    {
+        public Animator? Anim;
+        private (float Speed, bool Look)? _saved;
+
+        protected internal override void OnDisabled() => _saved = (Anim!.GetFloat("speed"), Anim.GetBool("look"));
+
+        protected internal override void OnEnabled()
+        {
+            if (_saved is not { } v) return;
+            Anim!.SetFloat("speed", v.Speed);
+            Anim.SetBool("look", v.Look);
+            _saved = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Values_saved_on_deactivation_can_be_written_back_whatever_the_component_order(bool keeperFirst)
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var obj = new SceneObject("girl");
+        Animator anim;
+        using (host.World.Building())
+        {
+            var keeper = keeperFirst ? obj.AddComponent<ParameterKeeper>() : null;
+            anim = obj.AddComponent<Animator>();
+            keeper ??= obj.AddComponent<ParameterKeeper>();
+            keeper.Anim = anim;
+        }
+        anim.AddParameter("speed", AnimatorParameterKind.Float, 1f);
+        anim.AddParameter("look", AnimatorParameterKind.Bool);
+        anim.SetFloat("speed", 4f);
+        anim.SetBool("look", true);
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        host.Step();
+
+        Assert.Equal(4f, anim.GetFloat("speed"));
+        Assert.True(anim.GetBool("look"));
+    }
+
     [Fact]
     public void An_unknown_or_mismatched_parameter_is_one_warning_per_name_and_changes_nothing()
     {
@@ -184,5 +229,27 @@ public class AnimatorTests
         host.Step(10);
 
         Assert.Equal(expectedTime, anim.GetCurrentStateInfo().NormalizedTime, 4);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_keep_their_own_states_and_values()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var template = SceneObject.CreateTemplate("client");
+        var anim = template.AddComponent<Animator>();
+        anim.AddParameter("idle", AnimatorParameterKind.Bool, 1f);
+        anim.BaseLayer.AddState("idle");
+        anim.BaseLayer.AddState("wave");
+
+        var first = SceneObject.Copy(template).GetComponent<Animator>()!;
+        var second = SceneObject.Copy(template).GetComponent<Animator>()!;
+        first.Play("wave");
+        first.SetBool("idle", false);
+        host.Step();
+
+        Assert.Equal("wave", first.GetCurrentStateInfo().Name);
+        Assert.Equal("idle", second.GetCurrentStateInfo().Name);
+        Assert.True(second.GetBool("idle"));
+        Assert.True(anim.GetBool("idle"));
     }
 }

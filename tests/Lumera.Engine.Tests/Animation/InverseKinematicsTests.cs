@@ -135,4 +135,38 @@ public class InverseKinematicsTests
         var f = arm.Head.Forward;
         Assert.Equal(expectedYaw, MathF.Atan2(f.X, f.Z) * Mathx.Rad2Deg, 2);
     }
+
+    [Fact]
+    public void A_copied_rig_plays_and_reaches_on_its_own_bones()
+    {
+        var host = new HeadlessHost(new World(), 0.1f);
+        var arm = BuildRig();
+        var anim = arm.Root.AddComponent<Animator>();
+        var listener = arm.Root.AddComponent<AnimationListener>();
+        anim.BaseLayer.IKPass = true;
+        anim.BaseLayer.AddState("idle");
+        anim.BaseLayer.AddState("wave");
+        anim.BindIKChain(AvatarIKGoal.LeftHand, arm.Upper, arm.Lower, arm.End);
+        var goal = new Vector3(0, -1.2f, 0.5f);
+        listener.OnIk = (a, _) =>
+        {
+            if (a.Owner == arm.Root) return;
+            a.SetIKPosition(AvatarIKGoal.LeftHand, goal);
+            a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
+        };
+        host.Step();
+
+        var copy = SceneObject.Copy(arm.Root);
+        copy.Transform.Position = new Vector3(10, 0, 0);
+        goal += new Vector3(10, 0, 0);
+        var copyAnim = copy.GetComponent<Animator>()!;
+        copyAnim.Play("wave");
+        host.Step();
+
+        Assert.Equal("idle", anim.GetCurrentStateInfo().Name);
+        Assert.Equal("wave", copyAnim.GetCurrentStateInfo().Name);
+        Assert.True(Vector3.Distance(Hand, arm.End.Position) < 1e-4f, "the original's hand did not move");
+        var copyHand = copy.Transform.Find("Shoulder/Elbow/Hand")!;
+        Assert.True(Vector3.Distance(goal, copyHand.Position) < 1e-3f, $"copy's hand at {copyHand.Position}");
+    }
 }

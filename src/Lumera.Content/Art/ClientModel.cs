@@ -1,0 +1,189 @@
+using System.Numerics;
+using Lumera.Engine.Rendering;
+
+namespace Lumera.Content.Art;
+
+/// <summary>
+/// The client's head: a front-facing, gently bulged grid whose texture coordinates are <see cref="FaceLayout"/>,
+/// with three sub-meshes (0 skin, 1 eye shades, 2 lips) and the expression blend shapes. World units: the head
+/// spans x and y from -1 to 1 around its origin and bulges towards the camera (negative z); triangles wind
+/// clockwise as seen from the camera, so the recalculated normals face it.
+/// </summary>
+public static class ClientModel
+{
+    public const float HeadWidth = 2f;
+    public const float HeadHeight = 2f;
+    /// <summary>How far the middle of the face stands out towards the camera.</summary>
+    public const float Bulge = 0.45f;
+
+    /// <summary>Blend shape names by index: the expressions drive them by these indices.</summary>
+    public static readonly IReadOnlyList<string> BlendShapeNames = ["smile", "blink", "pain", "wink", "lookLeft", "lookRight"];
+
+    /// <summary>The hair behind the head: its quad's corners in head space (top-left, bottom-right) and depth.</summary>
+    public static readonly Vector2 HairBackTopLeft = new(-1.45f, 1.38f), HairBackBottomRight = new(1.45f, -1.75f);
+    public const float HairBackZ = 0.3f;
+
+    /// <summary>Shoulders and gown below the head; in front of the head's lower edge, behind its neck.</summary>
+    public static readonly Vector2 MidBodyTopLeft = new(-1.7f, -0.72f), MidBodyBottomRight = new(1.7f, -2.42f);
+    public const float MidBodyZ = -0.12f;
+
+    public static Mesh Build()
+    {
+        int n = FaceLayout.GridCells, row = n + 1;
+        var verts = new Vector3[row * row];
+        var uv = new Vector2[row * row];
+        for (int j = 0; j <= n; j++)
+            for (int i = 0; i <= n; i++)
+            {
+                var t = new Vector2((float)i / n, (float)j / n);
+                uv[j * row + i] = t;
+                verts[j * row + i] = Position(t);
+            }
+
+        var mesh = new Mesh("ClientHead") { Vertices = verts, Uv = uv };
+        var subs = new List<int>[3] { new(), new(), new() };
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int a = j * row + i, b = a + 1, c = a + row, d = c + 1;
+                subs[FaceLayout.SubMeshOfCell(i, j)].AddRange([a, b, c, b, d, c]);
+            }
+        for (int s = 0; s < 3; s++) mesh.SetTriangles(subs[s].ToArray(), s);
+        mesh.RecalculateNormals();
+
+        mesh.AddBlendShape(Shape("smile", uv, Smile));
+        mesh.AddBlendShape(Shape("blink", uv, p => Close(p, FaceLayout.LeftEye, 1) + Close(p, FaceLayout.RightEye, 1)));
+        mesh.AddBlendShape(Shape("pain", uv, Pain));
+        mesh.AddBlendShape(Shape("wink", uv, Wink));
+        mesh.AddBlendShape(Look("lookLeft", verts, uv, -1));
+        mesh.AddBlendShape(Look("lookRight", verts, uv, 1));
+        return mesh;
+    }
+
+    /// <summary>A quad for the hair behind the head, textured with <see cref="SalonArt.HairBack"/>.</summary>
+    public static Mesh BuildHairBack() => Quad("HairBack", HairBackTopLeft, HairBackBottomRight, HairBackZ);
+
+    /// <summary>A quad for the shoulders and gown, textured with <see cref="SalonArt.MidBody"/>.</summary>
+    public static Mesh BuildMidBody() => Quad("MidBody", MidBodyTopLeft, MidBodyBottomRight, MidBodyZ);
+
+    /// <summary>The point of the head surface at face coordinate <paramref name="uv"/>, in head space.</summary>
+    public static Vector3 Position(Vector2 uv)
+    {
+        float nx = 2 * uv.X - 1, ny = 2 * uv.Y - 1;
+        float z = -Bulge * MathF.Sqrt(MathF.Max(0, (1 - nx * nx) * (1 - ny * ny)));
+        return new Vector3((uv.X - 0.5f) * HeadWidth, (0.5f - uv.Y) * HeadHeight, z);
+    }
+
+    private static Mesh Quad(string name, Vector2 tl, Vector2 br, float z)
+    {
+        var m = new Mesh(name)
+        {
+            Vertices = [new(tl.X, tl.Y, z), new(br.X, tl.Y, z), new(tl.X, br.Y, z), new(br.X, br.Y, z)],
+            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+        };
+        m.SetTriangles([0, 1, 2, 1, 3, 2], 0);
+        m.RecalculateNormals();
+        return m;
+    }
+
+    // ------------------------------------------------------------ expressions (deltas in face coordinates)
+
+    private static BlendShape Shape(string name, Vector2[] uv, Func<Vector2, Vector2> delta)
+    {
+        var d = new Vector3[uv.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            var duv = delta(uv[i]);
+            d[i] = new Vector3(duv.X * HeadWidth, -duv.Y * HeadHeight, 0);
+        }
+        return new BlendShape(name, d);
+    }
+
+    private static float Smooth(float t) { t = Math.Clamp(t, 0, 1); return t * t * (3 - 2 * t); }
+
+    /// <summary>1 at <paramref name="c"/> falling smoothly to 0 at distance <paramref name="r"/>.</summary>
+    private static float Bump(Vector2 p, Vector2 c, Vector2 r)
+    {
+        float d = ((p - c) / r).Length();
+        return d >= 1 ? 0 : Smooth(1 - d);
+    }
+
+    /// <summary>Closes an eye by <paramref name="amount"/>: the lid skin stretches down over the eye, which folds into the lower lash line.</summary>
+    private static Vector2 Close(Vector2 p, Vector2 eye, float amount)
+    {
+        float rx = FaceLayout.EyeRadius.X * 1.3f, ry = FaceLayout.EyeRadius.Y;
+        float s = (p.X - eye.X) / rx;
+        if (MathF.Abs(s) >= 1) return Vector2.Zero;
+        float h = Smooth((1 - MathF.Abs(s)) * 1.6f);
+        float top = eye.Y - 1.9f * ry, open = eye.Y - 1.0f * ry, closed = eye.Y + 0.75f * ry, bottom = eye.Y + 1.15f * ry;
+        float v = p.Y, target;
+        if (v <= top || v >= bottom) return Vector2.Zero;
+        if (v <= open) target = top + (v - top) * (closed - top) / (open - top);
+        else target = closed + (v - open) * (bottom - closed) / (bottom - open);
+        return new Vector2(0, (target - v) * h * amount);
+    }
+
+    private static Vector2 Smile(Vector2 p)
+    {
+        var d = Vector2.Zero;
+        var m = FaceLayout.Mouth;
+        float w = FaceLayout.MouthSize.X * 1.16f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var corner = new Vector2(m.X + side * w, m.Y);
+            float b = Bump(p, corner, new Vector2(0.07f, 0.055f));
+            d += new Vector2(side * 0.008f, -0.02f) * b;
+            var cheek = side < 0 ? FaceLayout.LeftCheek : FaceLayout.RightCheek;
+            d += new Vector2(0, -0.012f) * Bump(p, cheek, new Vector2(0.09f, 0.08f));
+        }
+        // Happy eyes: the lower lids rise a little.
+        foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
+            if (p.Y > eye.Y) d += new Vector2(0, -0.01f) * Bump(p, eye + new Vector2(0, 0.045f), new Vector2(0.085f, 0.04f));
+        return d;
+    }
+
+    private static Vector2 Pain(Vector2 p)
+    {
+        var d = Close(p, FaceLayout.LeftEye, 0.45f) + Close(p, FaceLayout.RightEye, 0.45f);
+        foreach (var (brow, side) in new[] { (FaceLayout.LeftBrow, -1f), (FaceLayout.RightBrow, 1f) })
+        {
+            // The inner ends of the brows rise and draw together.
+            var inner = brow + new Vector2(-side * 0.045f, 0);
+            d += new Vector2(-side * 0.01f, -0.022f) * Bump(p, inner, new Vector2(0.07f, 0.035f));
+        }
+        var m = FaceLayout.Mouth;
+        float w = FaceLayout.MouthSize.X * 1.16f;
+        foreach (float side in new[] { -1f, 1f })
+            d += new Vector2(-side * 0.01f, 0.014f) * Bump(p, new Vector2(m.X + side * w, m.Y), new Vector2(0.065f, 0.05f));
+        return d;
+    }
+
+    private static Vector2 Wink(Vector2 p)
+    {
+        var d = Close(p, FaceLayout.RightEye, 1);
+        var m = FaceLayout.Mouth;
+        var corner = new Vector2(m.X + FaceLayout.MouthSize.X * 1.16f, m.Y);
+        d += new Vector2(0.006f, -0.016f) * Bump(p, corner, new Vector2(0.07f, 0.055f));
+        d += new Vector2(0, -0.014f) * Bump(p, FaceLayout.RightCheek, new Vector2(0.09f, 0.08f));
+        return d;
+    }
+
+    /// <summary>Eyes and head turned towards the viewer's left (<paramref name="side"/> -1) or right (+1).</summary>
+    private static BlendShape Look(string name, Vector3[] verts, Vector2[] uv, float side)
+    {
+        const float turn = 9f * MathF.PI / 180f, pivotZ = 0.7f;
+        float sin = MathF.Sin(-side * turn), cos = MathF.Cos(turn);
+        var d = new Vector3[verts.Length];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var v = verts[i];
+            float z = v.Z - pivotZ;
+            var turned = new Vector3(v.X * cos + z * sin, v.Y, -v.X * sin + z * cos + pivotZ);
+            var iris = Vector2.Zero;
+            foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
+                iris += new Vector2(side * 0.022f, 0) * Bump(uv[i], eye, FaceLayout.EyeRadius * 1.05f);
+            d[i] = turned - v + new Vector3(iris.X * HeadWidth, 0, 0);
+        }
+        return new BlendShape(name, d);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections.Concurrent;
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+using SkiaSharp;
+
+namespace Lumera.Content.Art;
+
+/// <summary>A nine-slice border in pixels: the parts of a picture that keep their size when it is stretched.</summary>
+public readonly record struct SliceBorder(int Left, int Top, int Right, int Bottom);
+
+/// <summary>
+/// Every picture of the salon, drawn on first use and shared afterwards. Pictures returned here are shared
+/// objects: read them, put them in materials, but <see cref="Texture2D.Clone"/> one before writing into it.
+/// Masks from <see cref="NewMask"/> are fresh each call and meant to be painted into. Thread-safe.
+/// </summary>
+public static class SalonArt
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Pictures = new(StringComparer.Ordinal);
+    private static ArtCache? _cache;
+    private static readonly object CacheGate = new();
+
+    /// <summary>Where slow pictures are kept between runs; the data folder's cache unless set before first use.</summary>
+    public static ArtCache Cache
+    {
+        get { lock (CacheGate) return _cache ??= ArtCache.InDataFolder(); }
+        set { lock (CacheGate) _cache = value ?? throw new ArgumentNullException(nameof(value)); }
+    }
+
+    // ------------------------------------------------------------ faces
+
+    /// <summary>A skin picture of the client, on <see cref="FaceLayout"/>.</summary>
+    public static Texture2D Face(FacePicture kind)
+    {
+        if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind));
+        // The natural eyelids and lips are the clean face: the three materials share the layout.
+        if (kind == FacePicture.EyeShadeAndLips) return Face(FacePicture.Clean);
+        return Get("face:" + kind, () => CachedTexture("face:" + kind, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(new FaceLook(kind))));
+    }
+
+    /// <summary>The clean face with one kind of makeup in one of the ten colours of <see cref="MakeupColours"/>.</summary>
+    public static Texture2D Makeup(MakeupKind kind, string colourName)
+    {
+        if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind));
+        var colour = SkiaKit.ToSk(MakeupColours.Of(colourName));
+        string key = $"makeup:{kind}:{colourName}";
+        var look = kind switch
+        {
+            MakeupKind.Lipstick => new FaceLook(FacePicture.Clean, Lips: colour),
+            MakeupKind.EyeShade => new FaceLook(FacePicture.Clean, Lids: colour),
+            _ => new FaceLook(FacePicture.Clean, Blush: colour),
+        };
+        return Get(key, () => CachedTexture(key, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(look)));
+    }
+
+    /// <summary>The ten pictures of one makeup kind, in the order of <see cref="MakeupColours.Names"/>.</summary>
+    public static Texture2D[] MakeupSet(MakeupKind kind) => MakeupColours.Names.Select(n => Makeup(kind, n)).ToArray();
+
+    /// <summary>A fresh, writable face-sized mask: every pixel white with alpha 1, or transparent black with alpha 0.</summary>
+    public static Texture2D NewMask(float alpha)
+    {
+        if (alpha is not (0f or 1f)) throw new ArgumentOutOfRangeException(nameof(alpha), "a new mask is either all 0 or all 1");
+        var mask = new Texture2D(FaceLayout.Size, FaceLayout.Size, "mask") { Filter = FilterMode.Bilinear };
+        mask.Fill(alpha == 1f ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 0));
+        return mask;
+    }
+
+    /// <summary>The fringe and side locks alone, on the face layout, transparent elsewhere.</summary>
+    public static Texture2D Fringe => Get("hair:fringe", () => CachedTexture("hair:fringe", FaceLayout.Size, FaceLayout.Size, FacePainter.RenderFringe));
+
+    /// <summary>The hair behind the head, for <see cref="ClientModel.BuildHairBack"/>.</summary>
+    public static Texture2D HairBack => Get("hair:back", () => CachedTexture("hair:back", BodyPainter.HairBackSize, BodyPainter.HairBackSize, BodyPainter.HairBack));
+
+    /// <summary>Shoulders and salon gown, for <see cref="ClientModel.BuildMidBody"/>.</summary>
+    public static Texture2D MidBody => Get("body:mid", () => CachedTexture("body:mid", BodyPainter.MidBodyWidth, BodyPainter.MidBodyHeight, BodyPainter.MidBody));
+
+    // ------------------------------------------------------------ icons and interface
+
+    /// <summary>Names accepted by <see cref="Icon"/>.</summary>
+    public static IReadOnlyCollection<string> IconNames => IconPainter.All.Keys.ToArray();
+
+    /// <summary>A 256x256 icon on a transparent background: soap, shower, sponge, cream, bowl, cucumber, lipstick,
+    /// palette, blush, scissors, razor, trimmer, camera, lock, play, gear, home, pause, star, heart, check, close,
+    /// video, booster, clock.</summary>
+    public static Texture2D Icon(string name)
+    {
+        if (!IconPainter.All.TryGetValue(name, out var draw)) throw new ArgumentException($"no icon '{name}'", nameof(name));
+        return Get("icon:" + name, () => Direct("icon:" + name, IconPainter.Size, IconPainter.Size, draw));
+    }
+
+    private static readonly Lazy<Dictionary<string, UiPainter.Piece>> UiPieces =
+        new(() => UiPainter.All(Face, Icon, n => Makeup(MakeupKind.Lipstick, n)));
+
+    /// <summary>Names accepted by <see cref="Ui"/>.</summary>
+    public static IReadOnlyCollection<string> UiNames => UiPieces.Value.Keys.ToArray();
+
+    /// <summary>The level cards' names, in level order.</summary>
+    public static IReadOnlyList<string> LevelCardNames => UiPainter.Cards.Select(c => c.Name).ToArray();
+
+    /// <summary>
+    /// An interface picture: "panel", "button_accent", "button_mint", "button_sky", "button_butter", "button_grey",
+    /// "button_round", "progress_back", "progress_fill", "badge", "bg_gradient", "bg_salon", "title_logo", "dim",
+    /// "photo_frame", "sparkle", "bubble", "brush_soft", and the level cards (<see cref="LevelCardNames"/>).
+    /// White or light pieces ("progress_fill", "button_round", "brush_soft") are meant to be tinted.
+    /// </summary>
+    public static Texture2D Ui(string name)
+    {
+        if (!UiPieces.Value.TryGetValue(name, out var piece)) throw new ArgumentException($"no interface picture '{name}'", nameof(name));
+        string key = "ui:" + name;
+        return Get(key, () =>
+        {
+            if (!piece.Slow) return Direct(key, piece.Width, piece.Height, piece.Draw);
+            string recipe = piece.UsesFont ? key + "|" + ArtFonts.Id : key;
+            return CachedTexture(recipe, piece.Width, piece.Height, () =>
+            {
+                using var bmp = SkiaKit.NewBitmap(piece.Width, piece.Height);
+                using (var c = new SKCanvas(bmp)) piece.Draw(c);
+                return SkiaKit.ToRgba(bmp);
+            });
+        });
+    }
+
+    /// <summary>The nine-slice border of an interface picture (all zero for pictures that are not stretched).</summary>
+    public static SliceBorder UiBorder(string name) =>
+        UiPieces.Value.TryGetValue(name, out var piece) ? piece.Border : throw new ArgumentException($"no interface picture '{name}'", nameof(name));
+
+    // ------------------------------------------------------------ plumbing
+
+    internal static Texture2D Get(string key, Func<Texture2D> make) =>
+        Pictures.GetOrAdd(key, k => new Lazy<Texture2D>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    internal static Texture2D CachedTexture(string recipe, int w, int h, Func<byte[]> render) =>
+        new(w, h, Cache.GetOrCreate(recipe, w, h, render), recipe);
+
+    internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw)
+    {
+        using var bmp = SkiaKit.NewBitmap(w, h);
+        using (var c = new SKCanvas(bmp)) draw(c);
+        return SkiaKit.ToTexture(bmp, name);
+    }
+}

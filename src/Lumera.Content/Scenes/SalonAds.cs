@@ -1,0 +1,51 @@
+using Lumera.Engine;
+
+namespace Lumera.Content.Scenes;
+
+/// <summary>The long-lived ad facades with their units, as the start-up scene holds them.</summary>
+public static class SalonAds
+{
+    // Unit identifiers are settings of the build; the simulated service decides per identifier whether it fills.
+    public static readonly string[] InterstitialIds = ["salon-interstitial", "salon-interstitial-backup"];
+    public static readonly string[] RewardedIds = ["salon-rewarded", "salon-rewarded-backup"];
+    public static readonly string[] BannerIds = ["salon-banner"];
+    public static readonly string[] RectBannerIds = ["salon-rect-banner"];
+    public static readonly string[] AppOpenIds = ["salon-app-open"];
+    public static readonly string[] SecondInterstitialIds = ["salon-interstitial-2"];
+    public static readonly string[] RewardedInterstitialIds = ["salon-rewarded-interstitial"];
+
+    /// <summary>Builds the facade objects and, when <paramref name="initialize"/> is set, starts the service at once.</summary>
+    public static AdsManagerWrapper Build(bool initialize = true)
+    {
+        var root = new SceneObject("AdsManagerWrapper");
+        var w = root.AddComponent<AdsManagerWrapper>();
+        w._inter = Unit<Interstitial>(root, "Interstitial", InterstitialIds);
+        w._rewarded = Unit<Rewarded>(root, "Rewarded", RewardedIds);
+        w._banner = Unit<BannerAd>(root, "Banner", BannerIds);
+        w._rectBanner = Unit<BannerAd>(root, "RectBanner", RectBannerIds);
+        w._appOpen = Unit<AppOpen>(root, "AppOpen", AppOpenIds);
+        w._cp = Unit<Interstitial>(root, "SecondInterstitial", SecondInterstitialIds);
+        w._rewardInter = Unit<RewardedInterstitial>(root, "RewardedInterstitial", RewardedInterstitialIds);
+        new SceneObject("AdsManager").AddComponent<AdsManager>();
+        if (initialize) root.AddComponent<InitializeAdsOnStart>();
+        return w;
+    }
+
+    private static T Unit<T>(SceneObject root, string name, string[] ids) where T : Component, new()
+    {
+        var o = new SceneObject(name, root.Transform);
+        var unit = o.AddComponent<T>();
+        switch (unit)
+        {
+            case AdUnit<Lumera.Engine.Ads.FullScreenAd> full: full.AdUnitID = [.. ids]; break;
+            case AdUnit<Lumera.Engine.Ads.BannerView> banner: banner.AdUnitID = [.. ids]; break;
+        }
+        return unit;
+    }
+}
+
+/// <summary>The scene's binding that starts the ad service when the facade first runs.</summary>
+public sealed class InitializeAdsOnStart : Component
+{
+    protected override void OnStart() => GetComponent<AdsManagerWrapper>()?.initialize(true);
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Lumera.Engine.Physics;
+using Lumera.Engine.Rendering;
+using PhysicsQueries = Lumera.Engine.Physics.Physics;
+
+namespace Lumera.Engine.Painting;
+
+/// <summary>
+/// Paints with <see cref="Brush"/> while the pointer (touch 0 or the left button) is held and not over the
+/// interface: a ray from the screen point finds the nearest mesh collider of a <see cref="Paintable"/> on a layer of
+/// <see cref="Mask"/>, and the brush is stamped at the hit's texture coordinate times the texture size. Successive
+/// frames join into one stroke; it breaks when the pointer lifts, the ray misses, another texture is hit or the
+/// coordinate jumps more than a third of the texture (a seam in the mesh's layout).
+/// </summary>
+public sealed class Painter : Component
+{
+    /// <summary>Set by the interface: true while the pointer is over it, so painting stops there.</summary>
+    public static Func<bool> PointerBlocked { get; set; } = static () => false;
+
+    /// <summary>Turns a screen point into a ray (the main camera's, set by the rendering layer) for painters without their own.</summary>
+    public static Func<Vector2, Ray?>? DefaultScreenRay { get; set; }
+
+    private const float SeamJump = 1f / 3f;
+    private Vector2 _lastUv;
+    private Texture2D? _lastTexture;
+
+    public Brush Brush { get; set; } = new();
+
+    /// <summary>This painter's screen-to-ray conversion; <see cref="DefaultScreenRay"/> when null.</summary>
+    public Func<Vector2, Ray?>? ScreenRay { get; set; }
+
+    public LayerMask Mask { get; set; } = PhysicsQueries.DefaultRaycastLayers;
+
+    /// <summary>True while a stroke is going on (the last stroke point hit a paintable).</summary>
+    public bool IsPainting { get; private set; }
+
+    public Vector3 LastHitPoint { get; private set; }
+    public Paintable? LastPainted { get; private set; }
+
+    protected internal override void OnUpdate()
+    {
+        if (!PointerHeld(out var screen) || PointerBlocked())
+        {
+            EndStroke();
+            return;
+        }
+        PaintStroke(screen);
+    }
+
+    protected internal override void OnDisabled() => EndStroke();
+
+    /// <summary>Paints at a screen point, joined to the previous point of the stroke; false (and the stroke ends) on a miss.</summary>
+    public bool PaintStroke(Vector2 screenPoint)
+    {
+        var ray = (ScreenRay ?? DefaultScreenRay)?.Invoke(screenPoint);
+        if (ray is null || !FindPaintable(ray.Value, out var hit, out var target) || target.Texture is not { } tex)
+        {
+            EndStroke();
+            return false;
+        }
+        var uv = hit.TextureCoord;
+        var d = Vector2.Abs(uv - _lastUv);
+        bool join = IsPainting && ReferenceEquals(tex, _lastTexture) && d.X <= SeamJump && d.Y <= SeamJump;
+        var size = new Vector2(tex.Width, tex.Height);
+        var rect = join
+            ? Stamp.Segment(tex, _lastUv * size, uv * size, Brush, includeStart: false)
+            : Stamp.At(tex, uv * size, Brush);
+        tex.MarkChanged(rect);
+        _lastUv = uv;
+        _lastTexture = tex;
+        LastHitPoint = hit.Point;
+        LastPainted = target;
+        IsPainting = true;
+        return true;
+    }
+
+    /// <summary>Ends the current stroke; the next point starts a new one.</summary>
+    public void EndStroke()
+    {
+        IsPainting = false;
+        _lastTexture = null;
+    }
+
+    private bool FindPaintable(Ray ray, out RayHit hit, out Paintable target)
+    {
+        foreach (var h in PhysicsQueries.RaycastAll(ray, float.PositiveInfinity, Mask))
+        {
+            if (h.Collider is not MeshCollider) continue;
+            var p = h.Owner!.GetComponent<Paintable>() ?? h.Owner.GetComponentInParent<Paintable>();
+            if (p is null || !p.IsActiveAndEnabled) continue;
+            hit = h;
+            target = p;
+            return true;
+        }
+        hit = default;
+        target = null!;
+        return false;
+    }
+
+    private static bool PointerHeld(out Vector2 position)
+    {
+        foreach (var t in Input.Touches)
+            if (t.FingerId == 0)
+            {
+                position = t.Position;
+                return t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            }
+        position = Input.PointerPosition;
+        return Input.GetButton(PointerButton.Left);
+    }
+
+    /// <summary>One stamp of <paramref name="brush"/> at texture coordinate <paramref name="uv"/>; marks and returns the changed pixels.</summary>
+    public static PixelRect PaintAt(Texture2D texture, Vector2 uv, Brush brush)
+    {
+        var r = Stamp.At(texture, uv * new Vector2(texture.Width, texture.Height), brush);
+        texture.MarkChanged(r);
+        return r;
+    }
+
+    /// <summary>Stamps the whole way from <paramref name="uvFrom"/> to <paramref name="uvTo"/>, both ends included, with no gaps.</summary>
+    public static PixelRect PaintSegment(Texture2D texture, Vector2 uvFrom, Vector2 uvTo, Brush brush)
+    {
+        var size = new Vector2(texture.Width, texture.Height);
+        var r = Stamp.Segment(texture, uvFrom * size, uvTo * size, brush, includeStart: true);
+        texture.MarkChanged(r);
+        return r;
+    }
+}
