@@ -24,10 +24,33 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; null (and one log line) when the machine has none, so the game runs silently.</summary>
     public static RaylibAudioOutput? Open()
     {
+        QuietAlsa();
+        var level = RL.TraceLogLevel.Warning;
+        SetTraceLogLevel(RL.TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(level);
         if (IsAudioDeviceReady()) return new RaylibAudioOutput();
         Log.Info("No audio device: the game runs without sound.");
         return null;
+    }
+
+    // ALSA prints its own complaints about a missing card on standard error; the one log line above says it all.
+    [System.Runtime.InteropServices.DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(IntPtr handler);
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
+
+    private static unsafe void QuietAlsa()
+    {
+        try
+        {
+            snd_lib_error_set_handler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA library: nothing will complain either.
+        }
     }
 
     public void StartVoice(int voice, AudioClip clip, float volume, float pitch, bool loop, float offsetSeconds)

@@ -26,6 +26,7 @@ public static class DesktopHost
                 return 0;
             }
             if (o.InputScript is not null) script = InputScript.Load(o.InputScript);
+            if (o.AdsConfigPath() is string ads && !File.Exists(ads)) throw new UsageException($"cannot read the ads settings file {ads}");
         }
         catch (Exception e) when (e is UsageException or InputScriptException)
         {

@@ -31,4 +31,11 @@ public sealed class HostOptions
     /// simulated ad service to read.
     /// </summary>
     public List<string> AdOptions { get; } = new();
+
+    /// <summary>The file named by <c>--ads-config</c>, if any.</summary>
+    public string? AdsConfigPath()
+    {
+        int i = AdOptions.LastIndexOf("--ads-config");
+        return i >= 0 && i + 1 < AdOptions.Count ? AdOptions[i + 1] : null;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumera.Engine;
+using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
@@ -17,8 +18,11 @@ public static class SceneLocator
         if (obj.GetComponent<UIRect>() is not null) return UiFinder.ScreenCenterOf(world, name) is Vector2 ui && OnScreen(ui) ? ui : null;
         var camera = Camera.Main;
         if (camera is null) return null;
+        var collider = obj.GetComponent<Collider>();
         var renderer = obj.GetComponent<Renderer>() ?? obj.GetComponentInChildren<Renderer>();
-        Vector3 centre = renderer is not null && renderer.HasBounds ? (renderer.Bounds.Min + renderer.Bounds.Max) * 0.5f : obj.Transform.Position;
+        Vector3 centre = collider is not null ? (collider.Bounds.Min + collider.Bounds.Max) * 0.5f
+            : renderer is not null && renderer.HasBounds ? (renderer.Bounds.Min + renderer.Bounds.Max) * 0.5f
+            : obj.Transform.Position;
         var screen = camera.WorldToScreenPoint(centre);
         var point = new Vector2(screen.X, screen.Y);
         return screen.Z > 0 && OnScreen(point) ? point : null;
