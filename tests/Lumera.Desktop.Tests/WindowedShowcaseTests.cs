@@ -10,20 +10,22 @@ namespace Lumera.Desktop.Tests;
 /// </summary>
 public partial class WindowedShowcaseTests
 {
-    [GeneratedRegex(@"Showcase probes: texture1=(\d+),(\d+) texture2=(\d+),(\d+) status=(\d+),(\d+)")]
+    [GeneratedRegex(@"Showcase probes: texture1=(\d+),(\d+) texture2=(\d+),(\d+) status=(\d+),(\d+) pad=(\d+),(\d+)")]
     private static partial Regex Probes();
 
     private static readonly SKColor Mint = new(159, 231, 208);
     private static readonly SKColor Pink = new(255, 79, 154);
+    private static readonly SKColor Sky = new(169, 216, 255);
 
     [WindowFact]
-    public void The_showcase_draws_the_face_shader_and_a_clicked_button_changes_state()
+    public void The_showcase_draws_the_face_shader_a_clicked_button_changes_state_and_paint_shows_through()
     {
         using var dir = new TempDir();
         string before = dir.File("before.png"), after = dir.File("after.png"), bare = dir.File("bare.png");
         string script = dir.File("script.txt", $"""
             20 screenshot {before}
             +2 click ShowcaseButton
+            +2 drag 1120 310 1235 310 0.3s 10
             +10 screenshot {after}
             +1 screenshot {bare} without-interface
             +2 quit
@@ -48,6 +50,10 @@ public partial class WindowedShowcaseTests
         Assert.True(Distance(statusBefore, Mint) > 60, $"the status light starts grey, was {statusBefore}");
         AssertNear(Mint, statusAfter, "the status light after the click");
         Assert.Contains("Showcase: button clicked (1)", r.Stdout);
+
+        // Rubbing the paint pad clears its mask under the brush; only that rectangle is uploaded, and it shows.
+        Assert.True(Distance(shot.GetPixel(P(7), P(8)), Sky) > 60, "the pad starts covered");
+        AssertNear(Sky, clicked.GetPixel(P(7), P(8)), "the pad where it was rubbed");
 
         // Without the interface the panel is gone and the scene's background shows where the status light was.
         using var noUi = SKBitmap.Decode(bare);

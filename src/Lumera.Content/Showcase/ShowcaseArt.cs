@@ -12,6 +12,9 @@ public static class ShowcaseArt
     /// <summary>The face quad's base picture (mask alpha 1): hot pink.</summary>
     public static readonly Color32 FaceSecond = new(255, 79, 154);
 
+    /// <summary>What the paint pad shows where it has been rubbed: sky blue.</summary>
+    public static readonly Color32 PadFirst = new(169, 216, 255);
+
     public static Texture2D Solid(Color32 c, string name, int size = 8)
     {
         var t = new Texture2D(size, size, name);

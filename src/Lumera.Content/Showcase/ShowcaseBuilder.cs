@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumera.Engine;
+using Lumera.Engine.Painting;
+using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
@@ -59,7 +61,7 @@ public static class ShowcaseBuilder
         var blob = new SceneObject("SkinnedBlob");
         blob.Transform.Position = new Vector3(4.8f, -2.4f, 0);
         var skinned = blob.AddComponent<SkinnedMeshRenderer>();
-        skinned.SharedMesh = ShowcaseArt.Blob(1.4f);
+        skinned.SharedMesh = ShowcaseArt.Blob(1.1f);
         skinned.Materials.Add(new Material(Shaders.Lit, "blob") { Color = Color.FromHex("#9FE7D0") });
         blob.AddComponent<BlendShapePulse>();
 
@@ -79,6 +81,20 @@ public static class ShowcaseBuilder
         bubbles.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         controller.Particles = ps;
 
+        // Paint pad: rubbing it clears its mask, so the face shader shows the first picture under the brush.
+        var padMat = new Material(Shaders.Face, "pad");
+        padMat.SetTexture(Shaders.Slots.Texture1, ShowcaseArt.Solid(ShowcaseArt.PadFirst, "pad first"));
+        padMat.SetTexture(Shaders.Slots.Texture2, ShowcaseArt.Checker(new(255, 227, 138), new(255, 240, 190), 64, 4));
+        var padMask = new Texture2D(128, 128, "pad mask");
+        padMask.Fill(new Color32(255, 255, 255, 255));
+        padMat.SetTexture(Shaders.Slots.AlphaMask, padMask);
+        var pad = Mesh("PaintPad", new Vector3(8.6f, 0.8f, 0), ShowcaseArt.Quad(2.2f, 2.2f), padMat);
+        pad.AddComponent<MeshCollider>();
+        pad.AddComponent<Paintable>().Material = padMat;
+        var painter = pad.AddComponent<Painter>();
+        painter.Brush = new Brush { Blend = BrushBlend.Subtractive, Size = new Vector2(28, 28), Hardness = 0.8f };
+        controller.Pad = pad;
+
         // ---- sprites, through an orthographic camera that sees only their layer ----
         var spriteCamObj = new SceneObject("Sprite Camera");
         spriteCamObj.Transform.Position = new Vector3(0, 0, -10);
@@ -88,8 +104,8 @@ public static class ShowcaseBuilder
         spriteCam.Depth = 1;
         spriteCam.ClearFlags = CameraClearFlags.DepthOnly;
         spriteCam.CullingMask = LayerMask.OfLayer(SpriteLayer);
-        Sprite("SpriteCircle", new Vector3(3.9f, 0.1f, 0), ShowcaseArt.Disc(new Color32(255, 79, 154), 96), order: 0);
-        Sprite("SpriteStar", new Vector3(4.3f, 0.3f, 0), ShowcaseArt.Star(new Color32(255, 227, 138), 96), order: 1);
+        Sprite("SpriteCircle", new Vector3(3.5f, -0.1f, 0), ShowcaseArt.Disc(new Color32(255, 79, 154), 96), order: 0);
+        Sprite("SpriteStar", new Vector3(3.9f, 0.1f, 0), ShowcaseArt.Star(new Color32(255, 227, 138), 96), order: 1);
 
         BuildInterface(controller);
     }
