@@ -41,7 +41,10 @@ public sealed class ArtCache
 
     public string PathFor(string recipe) => Path.Combine(Folder, "art-" + Hex(Sha(Encoding.UTF8.GetBytes(BuildStamp + "|" + recipe)))[..24] + ".bin");
 
-    /// <summary>The RGBA pixels of <paramref name="recipe"/>: from disk when a valid copy exists, else rendered and stored.</summary>
+    /// <summary>
+    /// The bytes of <paramref name="recipe"/> (width x height x 4: RGBA pixels, or any four-byte samples): from disk when
+    /// a valid copy exists, else rendered and stored.
+    /// </summary>
     public byte[] GetOrCreate(string recipe, int width, int height, Func<byte[]> render)
     {
         string path = PathFor(recipe);

@@ -31,6 +31,28 @@ internal static class FacePainter
     private static SKPoint P(float u, float v) => new(u * S, v * S);
     private static SKPoint P(Vector2 uv) => new(uv.X * S, uv.Y * S);
 
+    /// <summary>
+    /// A makeup picture: the clean face everywhere except where its material draws. Lipstick and eye shade keep to the
+    /// lips or eyelid cells exactly; blush keeps off them, fading out towards their edges like the skin effects.
+    /// </summary>
+    public static byte[] RenderMakeup(FaceLook look, ReadOnlySpan<byte> clean)
+    {
+        var made = Render(look);
+        int target = look.Lips is not null ? FaceLayout.LipsSubMesh : look.Lids is not null ? FaceLayout.EyeShadeSubMesh : FaceLayout.SkinSubMesh;
+        float[]? fade = target == FaceLayout.SkinSubMesh ? SkinFade(inside: false, skinOnly: false) : null;
+        int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = y * n + x;
+                float w = fade?[i] ?? (FaceLayout.SubMeshOfCell(x * g / n, y * g / n) == target ? 1 : 0);
+                if (w >= 1) continue;
+                int o = i * 4;
+                for (int k = 0; k < 4; k++) made[o + k] = (byte)(clean[o + k] + (made[o + k] - clean[o + k]) * w + 0.5f);
+            }
+        return made;
+    }
+
     public static byte[] Render(FaceLook look)
     {
         using var bmp = NewBitmap(FaceLayout.Size, FaceLayout.Size);
@@ -654,16 +676,34 @@ internal static class FacePainter
     /// </summary>
     private static void ApplyWeights(SKBitmap fx, bool inside)
     {
-        var skin = SkinAlpha();
+        var weights = SkinFade(inside, skinOnly: true);
         var px = fx.GetPixelSpan();
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float w = weights[i];
+            if (w >= 1) continue;
+            int o = i * 4;
+            for (int k = 0; k < 4; k++) px[o + k] = (byte)(px[o + k] * w + 0.5f);
+        }
+    }
+
+    /// <summary>
+    /// Per pixel, how much a change may show: 0 in the cells of the other kind (feature cells when
+    /// <paramref name="inside"/> is false, skin cells when true), rising smoothly to 1 over <see cref="Fade"/> pixels
+    /// from their edge; with <paramref name="skinOnly"/>, also 0 on the front hair and outside the skin.
+    /// </summary>
+    private static float[] SkinFade(bool inside, bool skinOnly)
+    {
+        var skin = skinOnly ? SkinAlpha() : null;
         int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        var weights = new float[n * n];
         float cell = S / g;
         int reach = (int)MathF.Ceiling(Fade / cell) + 1;
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 int i = y * n + x;
-                float w = skin[i] / 255f;
+                float w = skin is null ? 1 : skin[i] / 255f;
                 if (w > 0)
                 {
                     int cx = (int)(x / cell), cy = (int)(y / cell);
@@ -683,10 +723,9 @@ internal static class FacePainter
                     else w *= Smooth(Math.Clamp(d / Fade, 0, 1));
                     if (inside && w > 0) w *= 1 - FeatureShape(x + 0.5f, y + 0.5f);
                 }
-                if (w >= 1) continue;
-                int o = i * 4;
-                for (int k = 0; k < 4; k++) px[o + k] = (byte)(px[o + k] * w + 0.5f);
+                weights[i] = w;
             }
+        return weights;
     }
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);

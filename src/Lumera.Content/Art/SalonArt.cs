@@ -49,7 +49,7 @@ public static class SalonArt
             MakeupKind.EyeShade => new FaceLook(FacePicture.Clean, Lids: colour),
             _ => new FaceLook(FacePicture.Clean, Blush: colour),
         };
-        return Get(key, () => CachedTexture(key, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(look)));
+        return Get(key, () => CachedTexture(key, FaceLayout.Size, FaceLayout.Size, () => FacePainter.RenderMakeup(look, Face(FacePicture.Clean).Bytes)));
     }
 
     /// <summary>The ten pictures of one makeup kind, in the order of <see cref="MakeupColours.Names"/>.</summary>

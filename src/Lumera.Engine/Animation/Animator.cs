@@ -446,7 +446,9 @@ public sealed class Animator : Component
             ref var goal = ref _goals[g];
             if (goal.Upper is null || goal.Lower is null || goal.End is null) continue;
             if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
-            SavePreIkPose(goal.Upper, goal.Lower, goal.End);
+            SavePreIkPose(goal.Upper);
+            SavePreIkPose(goal.Lower);
+            SavePreIkPose(goal.End);
             if (goal.PositionWeight > 0f) TwoBoneIk.Apply(goal.Upper, goal.Lower, goal.End, goal.Position, goal.PositionWeight);
             if (goal.RotationWeight > 0f) goal.End.Rotation = Quaternion.Slerp(goal.End.Rotation, goal.Rotation, goal.RotationWeight);
         }
@@ -460,10 +462,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>IK bends bones away from the animated pose for one frame only: the next frame starts from that pose again.</summary>
-    private void SavePreIkPose(params Transform[] bones)
+    private void SavePreIkPose(Transform bone)
     {
-        foreach (var b in bones)
-            if (!_preIkPose.Exists(p => p.Bone == b)) _preIkPose.Add((b, b.LocalRotation));
+        foreach (var (b, _) in _preIkPose)
+            if (b == bone) return;
+        _preIkPose.Add((bone, bone.LocalRotation));
     }
 
     private void RestorePreIkPose()

@@ -39,41 +39,51 @@ internal sealed class PoseBuffer
     private static bool IsAngle(AnimatedProperty p) =>
         p is AnimatedProperty.LocalEulerX or AnimatedProperty.LocalEulerY or AnimatedProperty.LocalEulerZ;
 
+    private struct Pending
+    {
+        public Vector3 Position, Scale, Euler;
+        public bool PositionSet, ScaleSet, EulerSet;
+    }
+
+    private readonly Dictionary<Transform, Pending> _pending = new();
+
     public void Apply(SceneObject root)
     {
         if (_values.Count == 0) return;
-        foreach (var group in _values.GroupBy(kv => kv.Key.Path))
+        _pending.Clear();
+        foreach (var (b, v) in _values)
         {
-            var t = Resolve(root, group.Key);
+            var t = Resolve(root, b.Path);
             if (t is null) continue;
-            Vector3 pos = t.LocalPosition, scale = t.LocalScale;
-            Vector3? euler = null;
-            bool posSet = false, scaleSet = false;
-            foreach (var (b, v) in group)
+            if (b.Property == AnimatedProperty.BlendShape)
             {
-                switch (b.Property)
-                {
-                    case AnimatedProperty.LocalPositionX: pos.X = v; posSet = true; break;
-                    case AnimatedProperty.LocalPositionY: pos.Y = v; posSet = true; break;
-                    case AnimatedProperty.LocalPositionZ: pos.Z = v; posSet = true; break;
-                    case AnimatedProperty.LocalScaleX: scale.X = v; scaleSet = true; break;
-                    case AnimatedProperty.LocalScaleY: scale.Y = v; scaleSet = true; break;
-                    case AnimatedProperty.LocalScaleZ: scale.Z = v; scaleSet = true; break;
-                    case AnimatedProperty.LocalEulerX: euler = (euler ?? t.LocalEulerAngles) with { X = v }; break;
-                    case AnimatedProperty.LocalEulerY: euler = (euler ?? t.LocalEulerAngles) with { Y = v }; break;
-                    case AnimatedProperty.LocalEulerZ: euler = (euler ?? t.LocalEulerAngles) with { Z = v }; break;
-                    case AnimatedProperty.BlendShape:
-                        if (t.Owner.GetComponent<IBlendShapeTarget>() is { } target)
-                        {
-                            int index = target.GetBlendShapeIndex(b.ShapeName);
-                            if (index >= 0) target.SetBlendShapeWeight(index, v);
-                        }
-                        break;
-                }
+                if (t.Owner.GetComponent<IBlendShapeTarget>() is { } target && target.GetBlendShapeIndex(b.ShapeName) is var index and >= 0)
+                    target.SetBlendShapeWeight(index, v);
+                continue;
             }
-            if (posSet) t.LocalPosition = pos;
-            if (scaleSet) t.LocalScale = scale;
-            if (euler is { } e) t.LocalEulerAngles = e;
+            if (!_pending.TryGetValue(t, out var p)) p = new Pending { Position = t.LocalPosition, Scale = t.LocalScale };
+            switch (b.Property)
+            {
+                case AnimatedProperty.LocalPositionX: p.Position.X = v; p.PositionSet = true; break;
+                case AnimatedProperty.LocalPositionY: p.Position.Y = v; p.PositionSet = true; break;
+                case AnimatedProperty.LocalPositionZ: p.Position.Z = v; p.PositionSet = true; break;
+                case AnimatedProperty.LocalScaleX: p.Scale.X = v; p.ScaleSet = true; break;
+                case AnimatedProperty.LocalScaleY: p.Scale.Y = v; p.ScaleSet = true; break;
+                case AnimatedProperty.LocalScaleZ: p.Scale.Z = v; p.ScaleSet = true; break;
+                default:
+                    if (!p.EulerSet) { p.Euler = t.LocalEulerAngles; p.EulerSet = true; }
+                    if (b.Property == AnimatedProperty.LocalEulerX) p.Euler.X = v;
+                    else if (b.Property == AnimatedProperty.LocalEulerY) p.Euler.Y = v;
+                    else p.Euler.Z = v;
+                    break;
+            }
+            _pending[t] = p;
+        }
+        foreach (var (t, p) in _pending)
+        {
+            if (p.PositionSet) t.LocalPosition = p.Position;
+            if (p.ScaleSet) t.LocalScale = p.Scale;
+            if (p.EulerSet) t.LocalEulerAngles = p.Euler;
         }
     }
 

@@ -34,8 +34,9 @@ public sealed class Brush
             float strength = Math.Clamp(Opacity, 0f, 1f) * Math.Clamp(Color.A, 0f, 1f);
             var size = Vector2.Max(Size, new Vector2(0.01f));
             float hard = Math.Clamp(Hardness, 0f, 1f);
-            if (_footprint is null || _footprint.Size != size || _footprint.Hardness != hard || _footprint.Strength != strength)
-                _footprint = new Footprint(size, hard, strength);
+            var color = Color.ToColor32();
+            if (_footprint is null || _footprint.Size != size || _footprint.Hardness != hard || _footprint.Strength != strength || _footprint.Color != color)
+                _footprint = new Footprint(size, hard, strength, color);
             return _footprint;
         }
     }
@@ -43,21 +44,25 @@ public sealed class Brush
 
 /// <summary>
 /// Brush weights 0..255 on a pixel grid centred on the stamp's pixel, with each row's first and last non-zero
-/// column, so a stamp touches only covered pixels and allocates nothing.
+/// column, so a stamp touches only covered pixels and allocates nothing. The weights are also kept once per colour
+/// channel, and as the amounts a subtractive stamp takes off each channel, laid out like the pixels' bytes.
 /// </summary>
 internal sealed class Footprint
 {
-    public Footprint(Vector2 size, float hardness, float strength)
+    public Footprint(Vector2 size, float hardness, float strength, Color32 color)
     {
         Size = size;
         Hardness = hardness;
         Strength = strength;
+        Color = color;
         float rx = size.X / 2f, ry = size.Y / 2f;
         HalfX = (int)MathF.Ceiling(rx);
         HalfY = (int)MathF.Ceiling(ry);
         Width = 2 * HalfX + 1;
         Height = 2 * HalfY + 1;
         Weights = new byte[Width * Height];
+        Weights4 = new byte[Width * Height * 4];
+        Deltas4 = new byte[Width * Height * 4];
         RowFirst = new int[Height];
         RowLast = new int[Height];
         for (int y = 0; y < Height; y++)
@@ -71,7 +76,13 @@ internal sealed class Footprint
                 float w = t >= 1f ? 0f : t <= hardness ? 1f : Smooth((1f - t) / (1f - hardness));
                 // Any covered pixel moves by at least one step, so a touch always shows in the mask.
                 byte b = (byte)Math.Clamp((int)MathF.Ceiling(w * strength * 255f), 0, 255);
-                Weights[y * Width + x] = b;
+                int cell = y * Width + x;
+                Weights[cell] = b;
+                Weights4[4 * cell] = Weights4[4 * cell + 1] = Weights4[4 * cell + 2] = Weights4[4 * cell + 3] = b;
+                Deltas4[4 * cell] = (byte)((color.R * b + 127) / 255);
+                Deltas4[4 * cell + 1] = (byte)((color.G * b + 127) / 255);
+                Deltas4[4 * cell + 2] = (byte)((color.B * b + 127) / 255);
+                Deltas4[4 * cell + 3] = b;
                 if (b == 0) continue;
                 RowFirst[y] = Math.Min(RowFirst[y], x);
                 RowLast[y] = x;
@@ -86,7 +97,10 @@ internal sealed class Footprint
     public int HalfY { get; }
     public int Width { get; }
     public int Height { get; }
+    public Color32 Color { get; }
     public byte[] Weights { get; }
+    public byte[] Weights4 { get; }
+    public byte[] Deltas4 { get; }
     public int[] RowFirst { get; }
     public int[] RowLast { get; }
 

@@ -3,7 +3,7 @@ using Lumera.Engine.Rendering;
 
 namespace Lumera.Engine.Painting;
 
-/// <summary>Writes brush stamps straight into a texture's pixels.</summary>
+/// <summary>Writes brush stamps straight into a texture's pixels, a row span at a time with vector arithmetic.</summary>
 internal static class Stamp
 {
     /// <summary>One stamp centred on pixel coordinates <paramref name="at"/>; returns the pixels it may have changed.</summary>
@@ -16,59 +16,78 @@ internal static class Stamp
         int y0 = Math.Max(0, cy - fp.HalfY), y1 = Math.Min(h - 1, cy + fp.HalfY);
         int x0 = Math.Max(0, cx - fp.HalfX), x1 = Math.Min(w - 1, cx + fp.HalfX);
         if (x0 > x1 || y0 > y1) return default;
-        var c = brush.Color.ToColor32();
-        var pixels = tex.Pixels32;
-        var weights = fp.Weights;
+        var bytes = tex.RawBytes;
         bool hide = brush.Blend == BrushBlend.AlphaBlend;
+        // Hiding moves every channel towards the brush colour with alpha 1.
+        Span<byte> pattern = stackalloc byte[Vector<byte>.Count];
+        var target = fp.Color with { A = 255 };
+        for (int i = 0; i < pattern.Length; i += 4)
+        {
+            pattern[i] = target.R; pattern[i + 1] = target.G; pattern[i + 2] = target.B; pattern[i + 3] = target.A;
+        }
+        var colour = new Vector<byte>(pattern);
         for (int y = y0; y <= y1; y++)
         {
             int fy = y - cy + fp.HalfY;
             int first = Math.Max(fp.RowFirst[fy], x0 - cx + fp.HalfX);
             int last = Math.Min(fp.RowLast[fy], x1 - cx + fp.HalfX);
             if (first > last) continue;
-            var row = pixels.Slice(y * w + cx - fp.HalfX + first, last - first + 1);
-            var wrow = weights.AsSpan(fy * fp.Width + first, last - first + 1);
-            if (hide) Over(row, wrow, c);
-            else Subtract(row, wrow, c);
+            int len = (last - first + 1) * 4;
+            var row = bytes.Slice((y * w + cx - fp.HalfX + first) * 4, len);
+            int cell = (fy * fp.Width + first) * 4;
+            if (hide) Over(row, fp.Weights4.AsSpan(cell, len), colour, pattern);
+            else Subtract(row, fp.Deltas4.AsSpan(cell, len));
         }
         return new PixelRect(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
-    // Alpha rises by ceil((255 - a) * w / 255): a full-weight pixel reaches exactly 255.
-    private static void Over(Span<Color32> row, ReadOnlySpan<byte> weights, Color32 c)
+    // Each channel falls by its amount, stopping at 0: max(p, d) - d.
+    private static void Subtract(Span<byte> row, ReadOnlySpan<byte> amounts)
     {
-        for (int i = 0; i < row.Length; i++)
+        int n = Vector<byte>.Count, i = 0;
+        for (; i <= row.Length - n; i += n)
         {
-            int wt = weights[i];
-            if (wt == 0) continue;
-            var p = row[i];
-            int a = p.A + ((255 - p.A) * wt + 254) / 255;
-            row[i] = new Color32(Toward(p.R, c.R, wt), Toward(p.G, c.G, wt), Toward(p.B, c.B, wt), (byte)a);
+            var p = new Vector<byte>(row[i..]);
+            var d = new Vector<byte>(amounts[i..]);
+            (Vector.Max(p, d) - d).CopyTo(row[i..]);
+        }
+        for (; i < row.Length; i++)
+        {
+            int v = row[i] - amounts[i];
+            row[i] = (byte)(v < 0 ? 0 : v);
         }
     }
 
-    // Rounded away from the start so repeated faint stamps still arrive at the brush colour.
-    private static byte Toward(int from, int to, int wt)
+    // Each channel moves towards the target by ceil(gap * w / 255): a full weight arrives exactly, and repeated faint
+    // stamps still arrive (alpha reaches exactly 255).
+    private static void Over(Span<byte> row, ReadOnlySpan<byte> weights, Vector<byte> target, ReadOnlySpan<byte> pattern)
     {
-        int d = (to - from) * wt;
-        return (byte)(from + (d >= 0 ? (d + 254) / 255 : -((254 - d) / 255)));
-    }
-
-    // Alpha falls by the weight itself (at least 1 where the brush touches); colour by colour times weight.
-    private static void Subtract(Span<Color32> row, ReadOnlySpan<byte> weights, Color32 c)
-    {
-        for (int i = 0; i < row.Length; i++)
+        int n = Vector<byte>.Count, i = 0;
+        var bias = new Vector<ushort>(254);
+        for (; i <= row.Length - n; i += n)
         {
-            int wt = weights[i];
-            if (wt == 0) continue;
-            var p = row[i];
-            row[i] = new Color32(
-                (byte)Math.Max(0, p.R - (c.R * wt + 127) / 255),
-                (byte)Math.Max(0, p.G - (c.G * wt + 127) / 255),
-                (byte)Math.Max(0, p.B - (c.B * wt + 127) / 255),
-                (byte)Math.Max(0, p.A - wt));
+            var p = new Vector<byte>(row[i..]);
+            var wv = new Vector<byte>(weights[i..]);
+            var up = Vector.Max(target, p) - p;
+            var down = p - Vector.Min(target, p);
+            Vector.Widen(p, out var p0, out var p1);
+            Vector.Widen(wv, out var w0, out var w1);
+            Vector.Widen(up, out var u0, out var u1);
+            Vector.Widen(down, out var d0, out var d1);
+            var r0 = p0 + Div255(u0 * w0 + bias) - Div255(d0 * w0 + bias);
+            var r1 = p1 + Div255(u1 * w1 + bias) - Div255(d1 * w1 + bias);
+            Vector.Narrow(r0, r1).CopyTo(row[i..]);
+        }
+        for (; i < row.Length; i++)
+        {
+            int p = row[i], t = pattern[i & 3], wt = weights[i];
+            row[i] = (byte)(t >= p ? p + ((t - p) * wt + 254) / 255 : p - ((p - t) * wt + 254) / 255);
         }
     }
+
+    // Exact x / 255 for x below 65280 without leaving 16 bits.
+    private static Vector<ushort> Div255(Vector<ushort> x) =>
+        Vector.ShiftRightLogical(x + Vector.ShiftRightLogical(x, 8) + Vector<ushort>.One, 8);
 
     /// <summary>
     /// Stamps from <paramref name="from"/> to <paramref name="to"/> (pixel coordinates) at most a quarter of the
@@ -84,7 +103,7 @@ internal static class Stamp
         for (int i = includeStart ? 0 : 1; i <= n; i++)
         {
             var r = At(tex, n == 0 ? to : Vector2.Lerp(from, to, (float)i / n), brush);
-            changed = changed.IsEmpty ? r : r.IsEmpty ? changed : changed.Union(r);
+            changed = changed.Union(r);
         }
         return changed;
     }

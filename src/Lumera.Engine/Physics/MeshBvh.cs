@@ -99,7 +99,7 @@ internal sealed class MeshBvh
         {
             int ni = stack[--sp];
             ref var node = ref _nodes[ni];
-            if (node.Box.RayEntry(o, inv, t) > t) continue;
+            if (!node.Box.RayHits(o, inv, t)) continue;
             if (node.Count > 0)
             {
                 for (int i = node.Start; i < node.Start + node.Count; i++)
@@ -117,8 +117,13 @@ internal sealed class MeshBvh
             int right = node.Start;
             // Visit the nearer child first so the far one is usually culled by the shortened ray.
             float tl = _nodes[left].Box.RayEntry(o, inv, t), tr = _nodes[right].Box.RayEntry(o, inv, t);
-            if (tl <= tr) { if (tr <= t) stack[sp++] = right; if (tl <= t) stack[sp++] = left; }
-            else { if (tl <= t) stack[sp++] = left; if (tr <= t) stack[sp++] = right; }
+            if (tl >= 0 && tr >= 0)
+            {
+                if (tl <= tr) { stack[sp++] = right; stack[sp++] = left; }
+                else { stack[sp++] = left; stack[sp++] = right; }
+            }
+            else if (tl >= 0) stack[sp++] = left;
+            else if (tr >= 0) stack[sp++] = right;
         }
         return tri >= 0;
     }

@@ -33,7 +33,7 @@ public static class Physics
         foreach (var c in sys.Colliders)
         {
             if (!Eligible(c, m, hitTriggers)) continue;
-            if (c.WorldBounds.Grow(1e-4f).RayEntry(ray.Origin, inv, best) > best) continue;
+            if (!c.WorldBounds.Grow(1e-4f).RayHits(ray.Origin, inv, best)) continue;
             if (c.RaycastShape(ray.Origin, ray.Direction, best, out var h) && h.Distance <= best)
             {
                 best = h.Distance;
@@ -55,7 +55,7 @@ public static class Physics
         foreach (var c in sys.Colliders)
         {
             if (!Eligible(c, m, hitTriggers)) continue;
-            if (c.WorldBounds.Grow(1e-4f).RayEntry(ray.Origin, inv, maxDistance) > maxDistance) continue;
+            if (!c.WorldBounds.Grow(1e-4f).RayHits(ray.Origin, inv, maxDistance)) continue;
             if (c.RaycastShape(ray.Origin, ray.Direction, maxDistance, out var h)) hits.Add(h);
         }
         hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));

@@ -19,6 +19,14 @@ internal sealed class PhysicsSystem : EngineSystem
     private readonly List<Piece> _piecesA = new();
     private readonly List<Piece> _piecesB = new();
     private World? _world;
+    private Dictionary<PairKey, Contact> _spareTriggers = new();
+    private Dictionary<PairKey, Contact> _spareCollisions = new();
+    private readonly List<Collider> _cols = new();
+    private readonly List<Rigidbody?> _bodyOf = new();
+    private readonly List<Rigidbody> _bodySnapshot = new();
+    private readonly List<Collider> _own = new();
+    private readonly List<Aabb> _bounds = new();
+    private readonly List<(Contact, Kind)> _events = new();
 
     public static PhysicsSystem Of(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
@@ -26,7 +34,7 @@ internal sealed class PhysicsSystem : EngineSystem
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    public IReadOnlyList<Collider> Colliders => _colliders;
+    public List<Collider> Colliders => _colliders;
 
     public void Add(Collider c)
     {
@@ -70,24 +78,38 @@ internal sealed class PhysicsSystem : EngineSystem
             foreach (var (trigger, c) in exits) Send(c, trigger ? Kind.TriggerExit : Kind.CollisionExit);
         }
 
-        var cols = _colliders.Where(c => c.IsActiveAndEnabled).ToArray();
-        var bodyOf = new Rigidbody?[cols.Length];
-        for (int i = 0; i < cols.Length; i++) bodyOf[i] = cols[i].AttachedRigidbody;
+        var cols = _cols;
+        var bodyOf = _bodyOf;
+        cols.Clear();
+        bodyOf.Clear();
+        foreach (var c in _colliders)
+            if (c.IsActiveAndEnabled)
+            {
+                cols.Add(c);
+                bodyOf.Add(c.AttachedRigidbody);
+            }
 
         _touched.Clear();
-        foreach (var body in _bodies.ToArray())
+        _bodySnapshot.Clear();
+        _bodySnapshot.AddRange(_bodies);
+        foreach (var body in _bodySnapshot)
         {
             if (!body.IsActiveAndEnabled) continue;
             body.Accelerate(Gravity, dt);
-            if (!body.IsKinematic) Simulate(body, cols, bodyOf, dt);
+            if (!body.IsKinematic) Simulate(body, dt);
         }
 
-        var triggers = new Dictionary<PairKey, Contact>();
-        var collisions = new Dictionary<PairKey, Contact>();
-        var events = new List<(Contact, Kind)>();
-        var bounds = cols.Select(c => c.WorldBounds).ToArray();
-        for (int i = 0; i < cols.Length; i++)
-            for (int j = i + 1; j < cols.Length; j++)
+        // This step's pairs go into the spare dictionaries, which then become the current ones.
+        var triggers = _spareTriggers;
+        var collisions = _spareCollisions;
+        triggers.Clear();
+        collisions.Clear();
+        var events = _events;
+        events.Clear();
+        _bounds.Clear();
+        foreach (var c in cols) _bounds.Add(c.WorldBounds);
+        for (int i = 0; i < cols.Count; i++)
+            for (int j = i + 1; j < cols.Count; j++)
             {
                 var (a, b) = (cols[i], cols[j]);
                 if (bodyOf[i] is not null && ReferenceEquals(bodyOf[i], bodyOf[j])) continue;
@@ -96,7 +118,7 @@ internal sealed class PhysicsSystem : EngineSystem
                 var key = new PairKey(a, b);
                 Contact contact;
                 if (!trigger && _touched.TryGetValue(key, out var touched)) contact = touched;
-                else if (!bounds[i].Intersects(bounds[j]) || !Overlap(a, b, out var pen)) continue;
+                else if (!_bounds[i].Intersects(_bounds[j]) || !Overlap(a, b, out var pen)) continue;
                 else contact = new Contact(a, b, pen.Normal, pen.Point, Vector3.Zero);
                 var (now, before) = trigger ? (triggers, _triggers) : (collisions, _collisions);
                 now[key] = contact;
@@ -106,22 +128,28 @@ internal sealed class PhysicsSystem : EngineSystem
             }
         foreach (var (key, c) in _triggers) if (!triggers.ContainsKey(key)) events.Add((c, Kind.TriggerExit));
         foreach (var (key, c) in _collisions) if (!collisions.ContainsKey(key)) events.Add((c, Kind.CollisionExit));
-        _triggers = triggers;
-        _collisions = collisions;
-        foreach (var (c, kind) in events) Send(c, kind);
+        (_triggers, _spareTriggers) = (triggers, _triggers);
+        (_collisions, _spareCollisions) = (collisions, _collisions);
+        if (events.Count == 0) return;
+        // Handlers may enable, disable or destroy colliders, which changes the lists above.
+        foreach (var (c, kind) in events.ToArray()) Send(c, kind);
     }
 
     // ---- bodies ----
 
-    private void Simulate(Rigidbody body, Collider[] cols, Rigidbody?[] bodyOf, float dt)
+    private void Simulate(Rigidbody body, float dt)
     {
-        var own = new List<Collider>();
-        for (int i = 0; i < cols.Length; i++)
+        var cols = _cols;
+        var bodyOf = _bodyOf;
+        var own = _own;
+        own.Clear();
+        for (int i = 0; i < cols.Count; i++)
             if (ReferenceEquals(bodyOf[i], body) && !cols[i].IsTrigger) own.Add(cols[i]);
         int steps = 1;
         if (body.Continuous && own.Count > 0)
         {
-            float thick = own.Min(c => c.Thickness);
+            float thick = float.MaxValue;
+            foreach (var c in own) thick = MathF.Min(thick, c.Thickness);
             float travel = body.Velocity.Length() * dt;
             if (thick > 0) steps = Math.Clamp((int)MathF.Ceiling(travel / (0.5f * thick)), 1, 256);
         }
@@ -130,7 +158,7 @@ internal sealed class PhysicsSystem : EngineSystem
         {
             body.Move(h);
             foreach (var mine in own)
-                for (int i = 0; i < cols.Length; i++)
+                for (int i = 0; i < cols.Count; i++)
                 {
                     var other = cols[i];
                     if (other.IsTrigger || ReferenceEquals(bodyOf[i], body) || !other.IsActiveAndEnabled) continue;

@@ -18,17 +18,30 @@ internal readonly record struct Aabb(Vector3 Min, Vector3 Max)
 
     public Aabb Union(in Aabb o) => new(Vector3.Min(Min, o.Min), Vector3.Max(Max, o.Max));
 
-    /// <summary>The entry distance of a ray into the box, or +inf when it misses within <paramref name="maxT"/>.</summary>
+    /// <summary>Whether a ray enters the box within <paramref name="maxT"/> (also an infinite one).</summary>
+    public bool RayHits(Vector3 origin, Vector3 invDir, float maxT) => RayEntry(origin, invDir, maxT) >= 0;
+
+    /// <summary>The entry distance of a ray into the box (0 from inside), or -1 when it misses within <paramref name="maxT"/>.</summary>
     public float RayEntry(Vector3 origin, Vector3 invDir, float maxT)
     {
-        var t1 = (Min - origin) * invDir;
-        var t2 = (Max - origin) * invDir;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        float tmin = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        float tmax = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-        // NaN (0 * inf on a slab face) fails both comparisons and counts as a miss.
-        return tmin <= tmax ? tmin : float.PositiveInfinity;
+        float tmin = 0, tmax = maxT;
+        for (int i = 0; i < 3; i++)
+        {
+            float inv = Geometry.Comp(invDir, i), o = Geometry.Comp(origin, i);
+            float lo = Geometry.Comp(Min, i), hi = Geometry.Comp(Max, i);
+            // A ray parallel to a slab is inside it or never; this also keeps a ray on a face from missing.
+            if (float.IsInfinity(inv))
+            {
+                if (o < lo || o > hi) return -1f;
+                continue;
+            }
+            float a = (lo - o) * inv, b = (hi - o) * inv;
+            if (a > b) (a, b) = (b, a);
+            if (a > tmin) tmin = a;
+            if (b < tmax) tmax = b;
+            if (tmin > tmax) return -1f;
+        }
+        return tmin;
     }
 }
 

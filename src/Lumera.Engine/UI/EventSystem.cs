@@ -279,6 +279,8 @@ public sealed class EventSystem : EngineSystem
         public List<Rect> Rects;
         public List<(bool, Rect)> Clips;
 
+        public readonly bool ShowsPressSquash => false;
+
         public void Visit(in UiNode node)
         {
             if (!node.BlocksRaycasts) return;
@@ -286,7 +288,7 @@ public sealed class EventSystem : EngineSystem
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
-                Into.Add(new HitResult(node.Object, node.Space.Scale.Y));
+                Into.Add(new HitResult(node.Object, node.CanvasScale));
                 Rects.Add(node.Space.ScreenRect);
                 Clips.Add((node.Clipped, node.Clip));
                 return;

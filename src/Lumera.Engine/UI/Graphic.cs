@@ -17,7 +17,8 @@ public abstract class Graphic : Component, ITintable, IAlphaTarget
     /// <summary>The opacity of <see cref="Color"/>.</summary>
     public float Alpha { get => Color.A; set => Color = Color with { A = Math.Clamp(value, 0f, 1f) }; }
 
-    public UIRect? Rect => Owner.GetComponent<UIRect>();
+    /// <summary>The rectangle the graphic fills (null when the object has none: it then fills its parent's).</summary>
+    public UIRect? UIRect => Owner.GetComponent<UIRect>();
 
     /// <summary>Colour with the transition tint and the alpha of the enclosing canvas groups.</summary>
     public Color EffectiveColor

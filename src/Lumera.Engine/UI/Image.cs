@@ -11,6 +11,10 @@ public sealed record UiSprite(Texture2D Texture, Rect PixelRect, Vector4 Border 
 {
     public UiSprite(Texture2D texture) : this(texture, new Rect(0, 0, texture.Width, texture.Height)) { }
 
+    /// <summary>The whole texture with nine-slice borders in pixels.</summary>
+    public static UiSprite Sliced(Texture2D texture, float left, float top, float right, float bottom) =>
+        new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector4(left, top, right, bottom));
+
     /// <summary>The region as texture coordinates: (0, 0) is the top-left pixel.</summary>
     public Rect UvRect => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height, PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
 

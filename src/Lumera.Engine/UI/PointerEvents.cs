@@ -23,8 +23,6 @@ public sealed class PointerEventData
     public Vector2 ScrollDelta { get; internal set; }
     /// <summary>Canvas scale factor of the object pressed (screen pixels per canvas unit).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
-    /// <summary>Set by a handler to stop the event from reaching further objects (not used by bubbling, which stops at the first handler).</summary>
-    public bool Used { get; set; }
 }
 
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lumera.Engine.UI;
 
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
@@ -82,11 +80,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 /// <summary>A push button: a click (press and release over it without a drag) raises <see cref="OnClick"/>.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    private Vector3? _scaleBeforePress;
-
     public EventList OnClick { get; set; } = new();
-    /// <summary>Scale applied to the button while it is held (1 leaves it as it is).</summary>
+    /// <summary>
+    /// Scale the button is drawn at while held (1 leaves it as it is). Only the drawing shrinks, so a release near
+    /// the edge still counts as over the button.
+    /// </summary>
     public float PressScale { get; set; } = 1f;
+
+    internal float VisualScale => IsPressed ? PressScale : 1f;
 
     public void OnPointerClick(PointerEventData e) => Press();
 
@@ -96,34 +97,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (!IsInteractable()) return false;
         OnClick.Raise();
         return true;
-    }
-
-    public override void OnPointerDown(PointerEventData e)
-    {
-        base.OnPointerDown(e);
-        if (IsPressed && PressScale != 1f && _scaleBeforePress is null)
-        {
-            _scaleBeforePress = Transform.LocalScale;
-            Transform.LocalScale *= PressScale;
-        }
-    }
-
-    public override void OnPointerUp(PointerEventData e)
-    {
-        base.OnPointerUp(e);
-        RestoreScale();
-    }
-
-    protected internal override void OnDisabled()
-    {
-        base.OnDisabled();
-        RestoreScale();
-    }
-
-    private void RestoreScale()
-    {
-        if (_scaleBeforePress is { } s) Transform.LocalScale = s;
-        _scaleBeforePress = null;
     }
 }
 

@@ -32,6 +32,9 @@ public sealed class Text : Graphic
         return new Vector2(w * fontSize, fontSize * 1.2f);
     }
 
+    /// <summary>Dark grey by default, readable on light panels.</summary>
+    public Text() => Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+
     public string Value { get => _value; set => _value = value ?? ""; }
     public int FontSize { get; set; } = 14;
     public FontStyle FontStyle { get; set; } = FontStyle.Normal;
@@ -79,7 +82,7 @@ public sealed class Text : Graphic
 
     private float LineAdvance(float size) => TextMeasurer("Ag", size).Y * LineSpacing;
 
-    private Vector2 BoxSize() => Rect?.Size ?? new Vector2(float.PositiveInfinity);
+    private Vector2 BoxSize() => UiSpace.Of(Owner).Rect.Size;
 
     private void Layout(Vector2 box)
     {

@@ -9,7 +9,7 @@ namespace Lumera.Engine.UI;
 /// rectangle down. Sizes and offsets are in canvas units (screen pixels divided by the canvas scale factor).
 /// The transform's local scale scales the rectangle and its children about the pivot.
 /// </summary>
-public sealed class UIRect : Component
+public sealed class UIRect : Component, Tweens.IAnchoredPosition
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

@@ -86,6 +86,8 @@ public sealed class UiDrawList
     {
         public UiDrawList List;
 
+        public readonly bool ShowsPressSquash => true;
+
         public void Visit(in UiNode node)
         {
             var comps = node.Object.Components;
@@ -150,7 +152,7 @@ public sealed class UiDrawList
             cmd.Origin += shift;
             switch (g)
             {
-                case Image img: EmitImage(img, cmd); break;
+                case Image img: EmitImage(img, cmd, node.Space.Scale); break;
                 case RawImage raw:
                     cmd.Kind = UiDrawKind.Quad;
                     cmd.Texture = raw.Texture;
@@ -188,7 +190,7 @@ public sealed class UiDrawList
             }
         }
 
-        private void EmitImage(Image img, UiDrawCommand cmd)
+        private void EmitImage(Image img, UiDrawCommand cmd, Vector2 scale)
         {
             cmd.Kind = UiDrawKind.Quad;
             var sprite = img.Sprite;
@@ -200,10 +202,10 @@ public sealed class UiDrawList
             switch (img.Type)
             {
                 case ImageType.Sliced when sprite is { HasBorder: true }:
-                    EmitSliced(img, sprite, cmd);
+                    EmitSliced(img, sprite, cmd, scale);
                     return;
                 case ImageType.Tiled when sprite is not null:
-                    EmitTiled(img, sprite, cmd);
+                    EmitTiled(img, sprite, cmd, scale);
                     return;
                 case ImageType.Filled:
                     EmitFilled(img, cmd);
@@ -260,13 +262,14 @@ public sealed class UiDrawList
             }
         }
 
-        private void EmitSliced(Image img, UiSprite sprite, UiDrawCommand cmd)
+        private void EmitSliced(Image img, UiSprite sprite, UiDrawCommand cmd, Vector2 scale)
         {
             var r = cmd.Screen;
             var uv = cmd.Uv;
             var b = sprite.Border; // left, top, right, bottom in sprite pixels
-            float unit = img.PixelsPerUnitMultiplier * (r.Width / MathF.Max(img.Rect?.Size.X ?? r.Width, 1e-3f));
-            float l = b.X * unit, t = b.Y * unit, rt = b.Z * unit, bt = b.W * unit;
+            // Sprite pixels to screen pixels.
+            var unit = img.PixelsPerUnitMultiplier * scale;
+            float l = b.X * unit.X, t = b.Y * unit.Y, rt = b.Z * unit.X, bt = b.W * unit.Y;
             // Borders larger than the rectangle shrink together.
             if (l + rt > r.Width && l + rt > 0) { float k = r.Width / (l + rt); l *= k; rt *= k; }
             if (t + bt > r.Height && t + bt > 0) { float k = r.Height / (t + bt); t *= k; bt *= k; }
@@ -286,12 +289,12 @@ public sealed class UiDrawList
                 }
         }
 
-        private void EmitTiled(Image img, UiSprite sprite, UiDrawCommand cmd)
+        private void EmitTiled(Image img, UiSprite sprite, UiDrawCommand cmd, Vector2 scale)
         {
             var r = cmd.Screen;
             var uv = cmd.Uv;
-            float unit = img.PixelsPerUnitMultiplier * (r.Width / MathF.Max(img.Rect?.Size.X ?? r.Width, 1e-3f));
-            float tw = sprite.PixelRect.Width * unit, th = sprite.PixelRect.Height * unit;
+            var unit = img.PixelsPerUnitMultiplier * scale;
+            float tw = sprite.PixelRect.Width * unit.X, th = sprite.PixelRect.Height * unit.Y;
             if (tw <= 0 || th <= 0) return;
             const int maxTiles = 4096;
             int count = 0;

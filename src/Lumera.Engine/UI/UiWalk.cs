@@ -13,10 +13,15 @@ internal struct UiNode
     public bool BlocksRaycasts;
     public float Rotation;
     public int SortingOrder;
+    /// <summary>Screen pixels per canvas unit of the canvas being walked (without local scales).</summary>
+    public float CanvasScale;
 }
 
 internal interface IUiVisitor
 {
+    /// <summary>Whether the walk includes the press squash of buttons (drawing does, hit-testing does not).</summary>
+    bool ShowsPressSquash { get; }
+
     void Visit(in UiNode node);
 }
 
@@ -60,6 +65,7 @@ internal static class UiWalk
             Alpha = 1f,
             BlocksRaycasts = true,
             SortingOrder = canvas.SortingOrder,
+            CanvasScale = canvas.ScaleFactor,
         };
         // Nested canvases inherit what the objects above them impose.
         if (obj.Transform.Parent is { } parent)
@@ -100,7 +106,12 @@ internal static class UiWalk
             var cn = childBase;
             cn.Object = child;
             var rect = child.GetComponent<UIRect>();
-            if (rect is not null) cn.Space = node.Space.Child(rect, child.Transform.LocalScale);
+            if (rect is not null)
+            {
+                var scale = child.Transform.LocalScale;
+                if (visitor.ShowsPressSquash && child.GetComponent<Button>() is { VisualScale: var squash and not 1f }) scale *= squash;
+                cn.Space = node.Space.Child(rect, scale);
+            }
             Visit(ref cn, ref visitor);
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
+using Lumera.Engine.UI;
 
 /// <summary>
 /// One kind of ad unit: loads through its list of identifiers in order, falling back to the next on a failure and
@@ -312,8 +313,7 @@ public class AppOpen : AdUnit<FullScreenAd>
 /// <summary>The countdown panel before a rewarded interstitial: "Ads Starting in 3 sec", 2, 1, then the ad.</summary>
 public class RewardedInterPanel : Component
 {
-    /// <summary>Receives the countdown line; bound to the panel's text widget.</summary>
-    public EventList<string> msg = new();
+    public Text? msg;
     public int i = 3;
     public Action? Reward;
     private RoutineHandle? _countdown;
@@ -331,7 +331,7 @@ public class RewardedInterPanel : Component
                 Owner.SetActive(false);
                 yield break;
             }
-            msg.Raise("Ads Starting in " + i + " sec");
+            if (msg is not null) msg.Value = "Ads Starting in " + i + " sec";
             yield return new WaitSeconds(1f);
             i--;
         }

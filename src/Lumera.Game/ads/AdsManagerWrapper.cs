@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
+using Lumera.Engine.UI;
 
 /// <summary>
 /// The one long-lived ad facade: it owns the ad units and answers every screen's requests. Shows and
@@ -22,8 +23,8 @@ public class AdsManagerWrapper : Component
     public bool AdShown;
     public List<string> testDeviceIds = new();
     public AdSize adaptiveSize;
-    /// <summary>The optional on-screen diagnostic line; receives each log text.</summary>
-    public EventList<string> _log = new();
+    /// <summary>The optional on-screen diagnostic line.</summary>
+    public Text? _log;
 
     protected override void OnAwake()
     {
@@ -129,7 +130,7 @@ public class AdsManagerWrapper : Component
     public void Log(string text)
     {
         Lumera.Engine.Log.Info(text);
-        _log.Raise(text);
+        if (_log is not null) _log.Value = text;
     }
 
     protected override void OnAppPause(bool paused)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumera.Engine;
-using Lumera.Engine.Rendering;
+using Lumera.Engine.Audio;
+using Lumera.Engine.UI;
 
 namespace Tovrin.Managers;
 
@@ -26,23 +27,20 @@ public class GameManager : Component
     public SceneObject? PauseDLG, LevelCompleteDLG, LevelFailDLG, RateUSDLG;
     public SceneObject? Loading;
     public SceneObject? NextButton, HomeButton;
-    /// <summary>The full-screen fade panel: an image (anything with a colour) on its own object.</summary>
-    public ITintable? FadePanel;
-    /// <summary>Receives the objective text as it appears (all at once, or letter by letter); bound to the objective's text widget.</summary>
-    public EventList<string> ObjectiveText = new();
+    public Image? FadePanel;
+    /// <summary>The objective text; its object also carries the typing sound.</summary>
+    public Text? ObjectiveText;
     public float WaitBeforeLF = 1f;
     public float WaitBeforeLC = 1f;
+    private AudioSource? GamePlaySound;
     private FailReason DefaultFailReason;
+    public AudioSource? ButtonClickAudioSource;
     public EventList onComplete = new(), onFail = new(), onStart = new();
     public EventList levelCompleteAdEvent = new(), levelFailedAdEvent = new(), restartedAdEvent = new();
-    /// <summary>The click sound of the buttons' operations; bound to the scene's click player.</summary>
-    public EventList ButtonClick = new();
-    /// <summary>Mutes (true) or unmutes (false) the scene's sounds, except the button presses; bound to the audio of the scene.</summary>
-    public EventList<bool> MuteAllAudio = new();
     private bool executed;
 
-    /// <summary>The objective text as it stands now.</summary>
-    public string ObjectiveTextValue { get; private set; } = "";
+    /// <summary>The object whose sounds keep playing while everything else is muted.</summary>
+    public const string ButtonPressName = "ButtonPress";
 
     public FailReason LastFailReason => DefaultFailReason;
 
@@ -53,6 +51,7 @@ public class GameManager : Component
         Device.Vibrate();
         instance = this;
         onStart.Raise();
+        GamePlaySound = GetComponent<AudioSource>();
         ClearDialogs();
         GameConstants.isGameOver = false;
         GameConstants.isGameStarted = false;
@@ -77,10 +76,12 @@ public class GameManager : Component
 
     private IEnumerator TypeObjective(string text)
     {
+        var sound = ObjectiveText?.GetComponent<AudioSource>();
         SetObjective("");
         foreach (char c in text)
         {
-            SetObjective(ObjectiveTextValue + c);
+            if (sound is { IsPlaying: false, Clip: not null }) sound.Play();
+            SetObjective((ObjectiveText?.Value ?? "") + c);
             // End-of-frame waits run at time scale 0, so the text types while the objective holds the game still.
             yield return WaitEndOfFrame.Instance;
             yield return WaitEndOfFrame.Instance;
@@ -89,8 +90,7 @@ public class GameManager : Component
 
     private void SetObjective(string text)
     {
-        ObjectiveTextValue = text;
-        ObjectiveText.Raise(text);
+        if (ObjectiveText is not null) ObjectiveText.Value = text;
     }
 
     public void StartGame()
@@ -129,7 +129,8 @@ public class GameManager : Component
             Settings.SetInt(FinalCompletedKey, GameConstants.MAX_MISSIONS);
         }
         yield return new WaitSeconds(wait);
-        MuteAllAudio.Raise(true);
+        MuteAll(true);
+        GamePlaySound?.Stop();
         LevelCompleteDLG?.SetActive(true);
         onComplete.Raise();
 
@@ -179,7 +180,8 @@ public class GameManager : Component
     {
         ClearDialogs();
         yield return new WaitSeconds(wait);
-        MuteAllAudio.Raise(true);
+        MuteAll(true);
+        GamePlaySound?.Stop();
         LevelFailDLG?.SetActive(true);
         onFail.Raise();
         Time.TimeScale = 0f;
@@ -193,16 +195,17 @@ public class GameManager : Component
 
     public void Pause()
     {
-        ButtonClick.Raise();
-        MuteAllAudio.Raise(true);
+        PlayClick();
+        MuteAll(true);
+        GamePlaySound?.Pause();
         Time.TimeScale = 0f;
         PauseDLG?.SetActive(true);
     }
 
     public void Resume()
     {
-        MuteAllAudio.Raise(false);
-        ButtonClick.Raise();
+        MuteAll(false);
+        PlayClick();
         ShowControlls();
         PauseDLG?.SetActive(false);
         Time.TimeScale = 1f;
@@ -212,7 +215,7 @@ public class GameManager : Component
     {
         Time.TimeScale = 1f;
         Loading?.SetActive(true);
-        ButtonClick.Raise();
+        PlayClick();
         var ads = AdsManagerWrapper.Instance;
         if (!GameConstants.isGameOver && ads is not null)
         {
@@ -230,14 +233,14 @@ public class GameManager : Component
     public void Home()
     {
         Loading?.SetActive(true);
-        ButtonClick.Raise();
+        PlayClick();
         Time.TimeScale = 1f;
         Scenes.Load("Menu");
     }
 
     public void Next()
     {
-        ButtonClick.Raise();
+        PlayClick();
         Loading?.SetActive(true);
         GameConstants.LEVELNO += 1;
         if (GameConstants.LEVELNO >= GameConstants.MAX_MISSIONS) GameConstants.LEVELNO = GameConstants.MAX_MISSIONS;
@@ -247,7 +250,7 @@ public class GameManager : Component
 
     public void RateUs()
     {
-        ButtonClick.Raise();
+        PlayClick();
         Application.OpenLink(GameConstants.RATEUS);
         Settings.SetInt(RateUsKey, -1);
         Settings.Save();
@@ -256,7 +259,7 @@ public class GameManager : Component
 
     public void RateUsLater()
     {
-        ButtonClick.Raise();
+        PlayClick();
         RateUSDLG?.SetActive(false);
     }
 
@@ -267,14 +270,14 @@ public class GameManager : Component
     private IEnumerator FadeRoutine(float d, FadeType type)
     {
         var panel = FadePanel;
-        var panelObject = (panel as Component)?.Owner;
         if (panel is null) yield break;
+        var panelObject = panel.Owner;
         float clock = 0f;
         switch (type)
         {
             case FadeType.In:
                 panel.Color = panel.Color.WithAlpha(0f);
-                panelObject?.SetActive(true);
+                panelObject.SetActive(true);
                 while (clock <= d)
                 {
                     yield return WaitFixedStep.Instance;
@@ -292,11 +295,11 @@ public class GameManager : Component
         }
     }
 
-    private static IEnumerator FadeOut(ITintable panel, SceneObject? panelObject, float d)
+    private static IEnumerator FadeOut(Image panel, SceneObject panelObject, float d)
     {
         float clock = 0f;
         panel.Color = panel.Color.WithAlpha(1f);
-        panelObject?.SetActive(true);
+        panelObject.SetActive(true);
         while (clock <= d)
         {
             yield return WaitEndOfFrame.Instance;
@@ -306,7 +309,7 @@ public class GameManager : Component
             // The panel vanishes at 40 % opacity rather than fading all the way out.
             if (alpha < 0.4f) break;
         }
-        panelObject?.SetActive(false);
+        panelObject.SetActive(false);
     }
 
     private void ClearDialogs()
@@ -315,8 +318,17 @@ public class GameManager : Component
         LevelFailDLG?.SetActive(false);
         PauseDLG?.SetActive(false);
         RateUSDLG?.SetActive(false);
-        (FadePanel as Component)?.Owner.SetActive(false);
+        FadePanel?.Owner.SetActive(false);
         Loading?.SetActive(false);
+    }
+
+    private void PlayClick() => ButtonClickAudioSource?.Play();
+
+    /// <summary>Mutes or unmutes every sound of the loaded scenes; muting spares the button presses.</summary>
+    public static void MuteAll(bool mute)
+    {
+        foreach (var source in SceneObject.FindComponents<AudioSource>(includeInactive: true))
+            if (!mute || source.Owner.Name != ButtonPressName) source.Mute = mute;
     }
 
     protected override void OnDestroyed()

@@ -1,4 +1,6 @@
 using Lumera.Engine;
+using Lumera.Engine.Audio;
+using Lumera.Engine.UI;
 
 /// <summary>The older process-wide record used by the haircut and the kitchen: sound switch, cut flag, level from 1, coins.</summary>
 public class Global : Component
@@ -15,9 +17,6 @@ public class Global : Component
     public static bool cutScenePlayed = false;
     public static bool cut = false;
 
-    /// <summary>Optional: mutes or unmutes the scene's audio sources (the audio package binds this).</summary>
-    public static Action<bool>? SetSceneMuted;
-
     protected override void OnAwake()
     {
         compLevels = ReadOrStoreZero("CompletedLevels");
@@ -33,9 +32,14 @@ public class Global : Component
 
     public static void VolumeONOFF() => Settings.SetInt("Volume", Settings.GetInt("Volume", 0) == 0 ? 1 : 0);
 
-    public static void SoundOn() => SetSceneMuted?.Invoke(false);
+    public static void SoundOn() => SetMuted(false);
 
-    public static void SoundOff() => SetSceneMuted?.Invoke(true);
+    public static void SoundOff() => SetMuted(true);
+
+    private static void SetMuted(bool mute)
+    {
+        foreach (var source in SceneObject.FindComponents<AudioSource>(includeInactive: true)) source.Mute = mute;
+    }
 
     public void UIClick() => UIClicked += 1;
 
@@ -54,6 +58,18 @@ public class Global : Component
         soundOn = true;
         cutScenePlayed = false;
         cut = false;
-        SetSceneMuted = null;
+    }
+}
+
+/// <summary>Shows the older record's coin count in the text widget on its own object.</summary>
+public class CoinUpdate : Component
+{
+    public Text? txt;
+
+    protected override void OnAwake() => txt = GetComponent<Text>();
+
+    protected override void OnUpdate()
+    {
+        if (txt is not null) txt.Value = Global.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

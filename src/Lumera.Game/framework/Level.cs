@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Engine.UI;
 
 namespace Tovrin.Managers;
 
@@ -25,8 +26,8 @@ public class Level : Component
     public Transform? Player;
     public Transform? secondaryPlayer;
     public Transform? secondaryPlayerSpawnPoint;
-    /// <summary>The countdown panel; its first child shows the remaining time.</summary>
-    public SceneObject? TimerTxt;
+    /// <summary>The countdown panel; its first child's text shows the remaining time.</summary>
+    public Text? TimerTxt;
     public int currentTask;
     public SceneObject?[] LevelCheckPoint = Array.Empty<SceneObject?>();
     public int MaxKills, currentKills;
@@ -37,14 +38,11 @@ public class Level : Component
     public EventList LevelFailCallBack = new();
     public EventList onLevelStart = new();
 
-    /// <summary>Receives the countdown text ("1 : 5") each time it changes; the scene binds it to the timer panel's text.</summary>
-    public EventList<string> onTimerText = new();
-
     private float currentTime;
     private bool TimeUp;
     private bool ObjectiveComplete = true;
+    private Text? TimerValText;
     private int min, seconds, remainingTime;
-    private string _lastTimerText = "";
 
     public int RemainingTime => remainingTime;
     public int Minutes => min;
@@ -77,14 +75,18 @@ public class Level : Component
     {
         onLevelStart.Raise();
         GameConstants.LevelReward = Reward.LevelAttemptReward;
-        TimerTxt?.SetActive(false);
+        TimerTxt?.Owner.SetActive(false);
         currentTime = 0;
         TimeUp = false;
         currentTask = 0;
         foreach (var cp in LevelCheckPoint) cp?.SetActive(false);
         if (LevelCheckPoint.Length > 0) ActivateCheckPoint();
         if (MissionType == LevelMissionType.CheckPointBased) ObjectiveComplete = false;
-        if (LevelTimerType == TimerType.TimeBased) TimerTxt?.SetActive(true);
+        if (LevelTimerType == TimerType.TimeBased && TimerTxt is not null)
+        {
+            TimerValText = TimerTxt.Transform.ChildCount > 0 ? TimerTxt.Transform.GetChild(0).Owner.GetComponent<Text>() : null;
+            TimerTxt.Owner.SetActive(true);
+        }
     }
 
     protected override void OnUpdate()
@@ -94,12 +96,7 @@ public class Level : Component
         remainingTime = (int)MathF.Ceiling(LevelTime - currentTime);
         min = remainingTime / 60;
         seconds = remainingTime % 60;
-        string text = $"{min} : {seconds}";
-        if (text != _lastTimerText)
-        {
-            _lastTimerText = text;
-            onTimerText.Raise(text);
-        }
+        if (TimerValText is not null) TimerValText.Value = min + " : " + seconds;
         if (currentTime > LevelTime) TimeUp = true;
     }
 

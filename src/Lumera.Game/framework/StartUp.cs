@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumera.Engine;
+using Lumera.Engine.UI;
 
 /// <summary>The start-up scene's script: plays the intro movie, then sends a first-time player into the game and a returning one to the menu.</summary>
 #pragma warning disable CS8981 // the start-up script keeps its all-lower-case name
@@ -87,8 +88,10 @@ public class SplashScreen : Component
 /// <summary>The partner ad network's splash: a full-screen picture for 10 seconds of game time, then the next scene opens.</summary>
 public class PartnerSplash : Component
 {
-    /// <summary>The full-screen picture's object, shown while the splash runs.</summary>
-    public SceneObject? splashPicture;
+    /// <summary>The full-screen image widget that shows the splash.</summary>
+    public Image? splashImage;
+    /// <summary>The splash picture; when unset the image keeps its own.</summary>
+    public UiSprite? splashPicture;
     public string nextSceneName = "Menu";
     public float showSeconds = 10f;
 
@@ -96,7 +99,11 @@ public class PartnerSplash : Component
 
     private IEnumerator Run()
     {
-        splashPicture?.SetActive(true);
+        if (splashImage is not null)
+        {
+            if (splashPicture is not null) splashImage.Sprite = splashPicture;
+            splashImage.Owner.SetActive(true);
+        }
         yield return new WaitSeconds(showSeconds);
         Scenes.LoadAsync(nextSceneName);
     }

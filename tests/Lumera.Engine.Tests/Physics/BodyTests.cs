@@ -159,4 +159,26 @@ public class BodyTests
         Assert.Contains("center:paddle", ballLog.Events);
         Assert.Contains("center:ball", paddleLog.Events);
     }
+
+    [Fact]
+    public void Two_bodies_meeting_share_momentum_and_part_with_an_exit()
+    {
+        var host = Host();
+        var moving = Body<SphereCollider>("moving", new Vector3(-2, 0, 0), s => s.Radius = 0.5f);
+        var still = Body<SphereCollider>("still", Vector3.Zero, s => s.Radius = 0.5f);
+        foreach (var b in new[] { moving, still }) b.UseGravity = false;
+        still.Mass = 3;
+        moving.Velocity = new Vector3(4, 0, 0);
+        var log = still.AddComponent<ContactLog>();
+        host.RunFor(1f);
+        // Without bounce the pair moves on together at the shared speed, m v / (m + M).
+        Assert.Equal(1f, moving.Velocity.X, 2);
+        Assert.Equal(1f, still.Velocity.X, 2);
+        Assert.Equal(4f, moving.Velocity.X * moving.Mass + still.Velocity.X * still.Mass, 2);
+        Assert.Equal("center:moving", log.Events[0]);
+
+        moving.Velocity = new Vector3(-1, 0, 0);
+        host.RunFor(0.5f);
+        Assert.Equal("cexit:moving", log.Events[^1]);
+    }
 }

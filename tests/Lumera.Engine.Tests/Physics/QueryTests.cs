@@ -90,6 +90,7 @@ public class RaycastTests
     [InlineData(0.5f, 0.5f, 0.75f, 0.25f)]
     [InlineData(-0.5f, -0.5f, 0.25f, 0.75f)]
     [InlineData(-0.9f, 0.9f, 0.05f, 0.05f)]
+    [InlineData(-1f, 0f, 0f, 0.5f)] // on the left edge: a ray along a face of the bounds still hits
     public void Mesh_hits_give_the_interpolated_texture_coordinate_and_triangle(float x, float y, float u, float v)
     {
         _ = new World();

@@ -45,6 +45,34 @@ public class ControlTests
         Assert.Equal(new[] { "item1" }, clicks);
     }
 
+    private sealed class WheelInput(Vector2 pointer) : IInputSource
+    {
+        public float Wheel;
+
+        public void Poll(InputSnapshot into, float realDeltaTime)
+        {
+            into.PointerPosition = pointer;
+            into.ScrollDelta = Wheel;
+            Wheel = 0;
+        }
+    }
+
+    [Fact]
+    public void Mouse_wheel_over_a_scroll_view_scrolls_it_within_its_bounds()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content, _) = ScrollView(ui);
+        var wheel = new WheelInput(new Vector2(200, 200));
+        ui.Host.Loop.InputSource = wheel;
+        ui.Host.Step();
+        wheel.Wheel = -3; // towards the user: further down the list
+        ui.Host.Step();
+        Assert.Equal(-3 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+        wheel.Wheel = 100;
+        ui.Host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void Scroll_view_normalised_position_and_elastic_return()
     {

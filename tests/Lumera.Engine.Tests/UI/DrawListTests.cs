@@ -73,6 +73,21 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Sliced_image_keeps_its_borders_and_stretches_the_middle()
+    {
+        using var ui = new UiFixture(2560, 1440); // two screen pixels per canvas unit
+        var img = UiFixture.ImageAt("panel", ui.Canvas.Transform, 0, 0, 300, 100);
+        img.Sprite = UiSprite.Sliced(new Texture2D(100, 50), 10, 5, 20, 15);
+        img.Type = ImageType.Sliced;
+        var cmds = UiDrawList.Collect(ui.World).Commands;
+        Assert.Equal(9, cmds.Count);
+        UIRectTests.AssertRect(new Rect(0, 0, 20, 10), cmds[0].Screen);          // top-left corner: 10x5 units
+        UIRectTests.AssertRect(new Rect(20, 10, 540, 160), cmds[4].Screen);      // the stretched middle
+        UIRectTests.AssertRect(new Rect(560, 170, 40, 30), cmds[8].Screen);      // bottom-right corner: 20x15 units
+        UIRectTests.AssertRect(new Rect(0.1f, 0.1f, 0.7f, 0.6f), cmds[4].Uv);
+    }
+
+    [Fact]
     public void Commands_come_by_canvas_order_then_hierarchy_with_effects_first_scaled_text_clips_and_group_alpha()
     {
         using var ui = new UiFixture(2560, 1440);
@@ -149,6 +164,15 @@ public class DrawListTests
         Assert.Equal(new Rect(55, 55, 100, 40), a.ScreenRect);
         Assert.Equal(new Rect(55, 105, 100, 60), b.ScreenRect);
         Assert.Equal(120f, column.Size.Y);
+
+        var grid = UiFixture.Rect("grid", ui.Canvas.Transform, 400, 0, 230, 500).AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100, 50);
+        grid.Spacing = new Vector2(10, 5);
+        var cells = Enumerable.Range(0, 3).Select(i => UiFixture.Rect($"cell{i}", grid.Transform, 0, 0, 1, 1)).ToArray();
+        ui.Host.Step();
+        Assert.Equal(new Rect(400, 0, 100, 50), cells[0].ScreenRect);
+        Assert.Equal(new Rect(510, 0, 100, 50), cells[1].ScreenRect);
+        Assert.Equal(new Rect(400, 55, 100, 50), cells[2].ScreenRect);
     }
 
     private static Vector2 Round(Vector2 v, int digits = 2) => new(MathF.Round(v.X, digits), MathF.Round(v.Y, digits));

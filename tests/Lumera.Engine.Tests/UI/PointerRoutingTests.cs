@@ -133,6 +133,23 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Pressed_button_is_drawn_squashed_yet_a_release_at_its_edge_still_clicks()
+    {
+        using var ui = new UiFixture();
+        var (b, log) = UiFixture.ButtonAt("b", ui.Canvas.Transform, 100, 100, 100, 100);
+        var rect = b.GetComponent<UIRect>()!;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(150, 150);
+        b.PressScale = 0.9f;
+        ui.Press(new Vector2(102, 102));
+        var drawn = Assert.Single(UiDrawList.Collect(ui.World).Commands).Screen;
+        UIRectTests.AssertRect(new Rect(105, 105, 90, 90), drawn);
+        ui.Release();
+        Assert.Equal(new[] { "b" }, log);
+        UIRectTests.AssertRect(new Rect(100, 100, 100, 100), Assert.Single(UiDrawList.Collect(ui.World).Commands).Screen);
+    }
+
+    [Fact]
     public void Finder_clicks_only_active_interactable_objects()
     {
         using var ui = new UiFixture();

@@ -71,6 +71,20 @@ public class UIRectTests
         Assert.Equal(new Vector2(600, 60), r.Size);
     }
 
+    [Fact]
+    public void Position_tween_moves_the_anchored_position_of_a_rectangle()
+    {
+        using var ui = new UiFixture();
+        var r = UiFixture.Rect("panel", ui.Canvas.Transform, 0, 0, 100, 100);
+        var tween = r.AddComponent<Lumera.Engine.Tweens.TweenPosition>();
+        tween.From = new Vector3(0, 0, 0);
+        tween.To = new Vector3(200, 100, 0);
+        tween.Sample(0.5f);
+        Assert.Equal(new Vector2(100, 50), r.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, r.Transform.LocalPosition);
+        UIRectTests.AssertRect(new Rect(100, 50, 100, 100), r.ScreenRect);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f

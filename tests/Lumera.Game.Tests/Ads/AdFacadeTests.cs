@@ -1,5 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Ads;
+using Lumera.Engine.UI;
 using Lumera.Game.Tests.Framework;
 
 namespace Lumera.Game.Tests.Ads;
@@ -216,8 +217,7 @@ public class AdFacadeTests : GameFixture
         var panelObject = new SceneObject("Panel", _ads.Transform);
         panelObject.SetActive(false);
         var panel = panelObject.AddComponent<RewardedInterPanel>();
-        var lines = new List<string>();
-        panel.msg.Add(lines.Add);
+        panel.msg = new SceneObject("Message", panelObject.Transform).AddComponent<Text>();
         _ads._rewardInter = unit;
         _ads.RewardPanel = panel;
         Initialise();
@@ -227,12 +227,17 @@ public class AdFacadeTests : GameFixture
         Assert.True(panelObject.ActiveSelf);
         Time.TimeScale = 0f;
         Host.RunFor(5f);
-        Assert.Equal(new[] { "Ads Starting in 3 sec" }, lines);
+        Assert.Equal("Ads Starting in 3 sec", panel.msg.Value);
         Time.TimeScale = 1f;
-        Host.RunFor(3.1f);
+        Host.RunFor(1.05f);
+        Assert.Equal("Ads Starting in 2 sec", panel.msg.Value);
+        Host.RunFor(1f);
+        Assert.Equal("Ads Starting in 1 sec", panel.msg.Value);
+        Assert.Null(AdNetwork.Showing);
+        Host.RunFor(1f);
 
-        Assert.Equal(new[] { "Ads Starting in 3 sec", "Ads Starting in 2 sec", "Ads Starting in 1 sec" }, lines);
         Assert.False(panelObject.ActiveSelf);
+        Assert.Equal(3, panel.i);
         Assert.Equal(AdKind.RewardedInterstitial, AdNetwork.Showing?.Kind);
         Assert.Contains("RewardInterStitial Showed", Log.Lines);
     }

@@ -1,5 +1,5 @@
 using Lumera.Engine;
-using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;
@@ -40,20 +40,32 @@ public class GameStateTests : GameFixture
     }
 }
 
+public class CoinLabelTests : GameFixture
+{
+    [Fact]
+    public void The_coin_label_shows_the_count_and_follows_a_change_within_a_frame()
+    {
+        var label = new SceneObject("Coins");
+        var text = label.AddComponent<Text>();
+        label.AddComponent<CoinUpdate>();
+        Host.Step();
+        Assert.Equal("0", text.Value);
+        Global.Coin = 120;
+        Host.Step();
+        Assert.Equal("120", text.Value);
+    }
+}
+
 public class FadeTests : GameFixture
 {
-    private sealed class Panel : Component, ITintable
-    {
-        public Color Color { get; set; } = new(0, 0, 0, 1);
-    }
-
     [Fact]
     public void Fading_out_for_one_second_vanishes_below_forty_percent_after_about_a_second_and_a_fifth()
     {
         var manager = new SceneObject("Flow").AddComponent<GameManager>();
         var panelObject = new SceneObject("Fade");
         panelObject.SetActive(false);
-        var panel = panelObject.AddComponent<Panel>();
+        var panel = panelObject.AddComponent<Image>();
+        panel.Color = Color.Black;
         manager.FadePanel = panel;
         Host.Step();
 
@@ -71,7 +83,7 @@ public class FadeTests : GameFixture
     public void Fading_stands_still_while_the_game_is_stopped()
     {
         var manager = new SceneObject("Flow").AddComponent<GameManager>();
-        var panel = new SceneObject("Fade").AddComponent<Panel>();
+        var panel = new SceneObject("Fade").AddComponent<Image>();
         manager.FadePanel = panel;
         Host.Step();
         manager.Fade(0.5f, FadeType.In);

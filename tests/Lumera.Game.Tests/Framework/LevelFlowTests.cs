@@ -1,4 +1,6 @@
 using Lumera.Engine;
+using Lumera.Engine.Audio;
+using Lumera.Engine.UI;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;
@@ -198,6 +200,8 @@ public class LevelFlowTests : GameFixture
     {
         Settings.SetInt("DemoMission", 1);
         var f = BuildFlow(withObjective: true);
+        var text = new SceneObject("ObjectiveText", f.Objective.Transform).AddComponent<Text>();
+        f.Manager.ObjectiveText = text;
         f.Manager.BeforeStartGame();
         Assert.True(f.Objective.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -205,14 +209,46 @@ public class LevelFlowTests : GameFixture
 
         f.Manager.SetObjectiveString("Wash");
         Host.Step(4);
-        Assert.Equal("Was", f.Manager.ObjectiveTextValue);
+        Assert.Equal("Was", text.Value);
         Host.Step(4);
-        Assert.Equal("Wash", f.Manager.ObjectiveTextValue);
+        Assert.Equal("Wash", text.Value);
 
         f.Manager.StartGame();
         Assert.False(f.Objective.ActiveSelf);
         Assert.True(GameConstants.isGameStarted);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Without_the_demo_marker_the_objective_appears_at_once()
+    {
+        var f = BuildFlow(withObjective: true);
+        var text = new SceneObject("ObjectiveText").AddComponent<Text>();
+        f.Manager.ObjectiveText = text;
+        f.Manager.SetObjectiveString("Wash her face");
+        Assert.Equal("Wash her face", text.Value);
+    }
+
+    [Fact]
+    public void The_completion_dialog_mutes_every_sound_but_the_button_presses_and_resume_unmutes_them()
+    {
+        var f = BuildFlow();
+        var music = f.Manager.Owner.AddComponent<AudioSource>();
+        var press = new SceneObject(GameManager.ButtonPressName).AddComponent<AudioSource>();
+        var hidden = new SceneObject("Hidden");
+        var quiet = hidden.AddComponent<AudioSource>();
+        hidden.SetActive(false);
+        f.Manager.BeforeStartGame();
+        f.Manager.StartGame();
+
+        f.Manager.Pause();
+        Assert.Equal((true, false, true), (music.Mute, press.Mute, quiet.Mute));
+        f.Manager.Resume();
+        Assert.Equal((false, false, false), (music.Mute, press.Mute, quiet.Mute));
+
+        f.Manager.LevelCompleted();
+        Host.RunFor(1.1f);
+        Assert.Equal((true, false), (music.Mute, press.Mute));
     }
 
     private sealed class RecordingOpener(List<string> opened) : ILinkOpener

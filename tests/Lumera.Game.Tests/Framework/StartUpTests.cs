@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Engine.UI;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;
@@ -60,9 +61,10 @@ public class StartUpTests : GameFixture
     {
         Scenes.Register("Menu", () => new SceneObject("menu"));
         var picture = new SceneObject("picture");
+        var image = picture.AddComponent<Image>();
         picture.SetActive(false);
         var splash = new SceneObject("partner").AddComponent<PartnerSplash>();
-        splash.splashPicture = picture;
+        splash.splashImage = image;
         splash.nextSceneName = "Menu";
 
         Host.Step();
@@ -189,24 +191,24 @@ public class LevelRosterTests : GameFixture
     [Fact]
     public void A_timed_level_counts_down_only_while_running_and_shows_minutes_and_seconds_without_leading_zeros()
     {
-        var texts = new List<string>();
-        var panel = new SceneObject("Timer");
+        var panel = new SceneObject("Timer").AddComponent<Text>();
+        var value = new SceneObject("Value", panel.Transform).AddComponent<Text>();
         var level = new SceneObject("Level").AddComponent<Level>();
         level.LevelTimerType = TimerType.TimeBased;
         level.LevelTime = 65;
         level.TimerTxt = panel;
-        level.onTimerText.Add(texts.Add);
         Host.Step();
-        Assert.True(panel.ActiveSelf);
-        Assert.Empty(texts); // not started yet
+        Assert.True(panel.Owner.ActiveSelf);
+        Host.Step(3);
+        Assert.Equal("", value.Value); // not started yet
 
         GameConstants.isGameStarted = true;
         Host.Step();
-        Assert.Equal("1 : 5", texts[0]);
+        Assert.Equal("1 : 5", value.Value);
         Host.RunFor(6f);
-        Assert.Equal("0 : 59", texts[^1]);
+        Assert.Equal("0 : 59", value.Value);
         GameConstants.isGameOver = true;
         Host.RunFor(2f);
-        Assert.Equal("0 : 59", texts[^1]);
+        Assert.Equal("0 : 59", value.Value);
     }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using Lumera.Content.Art;
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+
+namespace Lumera.Game.Tests.Content;
+
+public class FacePictureTests
+{
+    private static Color32 At(Texture2D t, Vector2 uv) => t.GetPixel32((int)(uv.X * t.Width), (int)(uv.Y * t.Height));
+
+    private static bool LipColoured(Color32 c) => c.R > 200 && c.R - c.G > 60 && c.R - c.B > 40;
+
+    private static int CellSubMesh(int x, int y) =>
+        FaceLayout.SubMeshOfCell(x * FaceLayout.GridCells / FaceLayout.Size, y * FaceLayout.GridCells / FaceLayout.Size);
+
+    /// <summary>Pixels where the two pictures differ, split by whether they lie in a feature (eyelid/lips) cell.</summary>
+    private static (int InFeature, int OnSkin) Differences(Texture2D a, Texture2D b, int featureSubMesh = -1)
+    {
+        var pa = a.Pixels32; var pb = b.Pixels32;
+        int inside = 0, outside = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                int i = y * a.Width + x;
+                if (pa[i] == pb[i]) continue;
+                int sub = CellSubMesh(x, y);
+                bool feature = featureSubMesh < 0 ? sub != FaceLayout.SkinSubMesh : sub == featureSubMesh;
+                if (feature) inside++; else outside++;
+            }
+        return (inside, outside);
+    }
+
+    [Fact]
+    public void Drawing_a_face_twice_gives_the_same_bytes()
+    {
+        var a = FacePainter.Render(new FaceLook(FacePicture.Pimples));
+        var b = FacePainter.Render(new FaceLook(FacePicture.Pimples));
+        Assert.Equal(FaceLayout.Size * FaceLayout.Size * 4, a.Length);
+        Assert.Equal(SHA256.HashData(a), SHA256.HashData(b));
+    }
+
+    [Theory]
+    [InlineData(FacePicture.Clean)]
+    [InlineData(FacePicture.Dirty)]
+    [InlineData(FacePicture.Pimples)]
+    [InlineData(FacePicture.AfterPimple)]
+    [InlineData(FacePicture.Cream)]
+    [InlineData(FacePicture.AvocadoMask)]
+    [InlineData(FacePicture.Blackheads)]
+    public void Every_picture_keeps_lips_eyes_and_hair_where_the_layout_puts_them(FacePicture kind)
+    {
+        var t = SalonArt.Face(kind);
+        Assert.Equal((FaceLayout.Size, FaceLayout.Size), (t.Width, t.Height));
+        Assert.True(LipColoured(At(t, FaceLayout.Mouth + new Vector2(0, 0.02f))), $"lower lip of {kind} is {At(t, FaceLayout.Mouth + new Vector2(0, 0.02f))}");
+        foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
+        {
+            var pupil = At(t, eye + new Vector2(0.003f, 0.006f));
+            Assert.True(pupil.R + pupil.G + pupil.B < 220, $"pupil of {kind} is {pupil}");
+        }
+        var hair = At(t, new Vector2(0.5f, 0.05f));
+        Assert.True(hair.R < 170 && hair.B < 110, $"crown of {kind} is {hair}");
+        var forehead = At(t, FaceLayout.Forehead + new Vector2(0, 0.03f));
+        Assert.NotEqual(hair, forehead);
+    }
+
+    [Theory]
+    [InlineData(FacePicture.Dirty)]
+    [InlineData(FacePicture.Soaped)]
+    [InlineData(FacePicture.Pimples)]
+    [InlineData(FacePicture.AfterPimple)]
+    [InlineData(FacePicture.Cream)]
+    [InlineData(FacePicture.AvocadoMask)]
+    [InlineData(FacePicture.Blackheads)]
+    public void Skin_effects_change_only_the_skin_so_eyelids_and_lips_meet_them_without_a_seam(FacePicture kind)
+    {
+        var (inFeature, onSkin) = Differences(SalonArt.Face(FacePicture.Clean), SalonArt.Face(kind));
+        Assert.Equal(0, inFeature);
+        Assert.True(onSkin > 2000, $"{kind} barely differs from the clean face ({onSkin} pixels)");
+    }
+
+    [Fact]
+    public void The_soaped_eyelids_and_lips_picture_changes_only_the_eyelid_and_lips_regions()
+    {
+        var (inFeature, onSkin) = Differences(SalonArt.Face(FacePicture.Clean), SalonArt.Face(FacePicture.SoapEyeShadeAndLips));
+        Assert.Equal(0, onSkin);
+        Assert.True(inFeature > 500);
+        Assert.Same(SalonArt.Face(FacePicture.Clean), SalonArt.Face(FacePicture.EyeShadeAndLips));
+    }
+
+    [Theory]
+    [InlineData(MakeupKind.Lipstick, "green", FaceLayout.LipsSubMesh)]
+    [InlineData(MakeupKind.Lipstick, "maroon", FaceLayout.LipsSubMesh)]
+    [InlineData(MakeupKind.EyeShade, "purple", FaceLayout.EyeShadeSubMesh)]
+    [InlineData(MakeupKind.EyeShade, "yellow", FaceLayout.EyeShadeSubMesh)]
+    public void Lipstick_and_eye_shade_colour_only_their_own_material(MakeupKind kind, string colour, int subMesh)
+    {
+        var (inside, outside) = Differences(SalonArt.Face(FacePicture.Clean), SalonArt.Makeup(kind, colour), subMesh);
+        Assert.Equal(0, outside);
+        Assert.True(inside > 1000, $"{kind} {colour} changed only {inside} pixels");
+    }
+
+    [Fact]
+    public void Lipstick_shows_its_colour_on_the_lips_and_blush_stays_off_the_eyes_and_lips()
+    {
+        var green = At(SalonArt.Makeup(MakeupKind.Lipstick, "green"), FaceLayout.Mouth + new Vector2(0, 0.02f));
+        Assert.True(green.G > green.R && green.G > green.B, $"green lips are {green}");
+
+        var (inFeature, onSkin) = Differences(SalonArt.Face(FacePicture.Clean), SalonArt.Makeup(MakeupKind.Blush, "purple"));
+        Assert.Equal(0, inFeature);
+        Assert.True(onSkin > 5000);
+        var cheek = At(SalonArt.Makeup(MakeupKind.Blush, "purple"), FaceLayout.LeftCheek);
+        var plain = At(SalonArt.Face(FacePicture.Clean), FaceLayout.LeftCheek);
+        Assert.True(cheek.G < plain.G - 20, $"purple blush {cheek} vs clean {plain}");
+    }
+
+    [Fact]
+    public void Makeup_colours_are_the_ten_exact_names_and_unknown_names_are_refused()
+    {
+        Assert.Equal(["maroon", "darkpink", "peach", "red", "purple", "pink", "black", "green", "yellow", "teapink"], MakeupColours.Names);
+        Assert.Equal(3, MakeupColours.IndexOf("red"));
+        Assert.Equal(-1, MakeupColours.IndexOf("Red"));
+        Assert.Throws<ArgumentException>(() => SalonArt.Makeup(MakeupKind.Lipstick, "Red"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 255)]
+    public void New_masks_are_fresh_face_sized_and_uniform(float alpha, int expected)
+    {
+        var a = SalonArt.NewMask(alpha);
+        var b = SalonArt.NewMask(alpha);
+        Assert.NotSame(a, b);
+        Assert.Equal((FaceLayout.Size, FaceLayout.Size), (a.Width, a.Height));
+        foreach (var p in a.Pixels32) Assert.Equal(expected, p.A);
+        a.SetPixel32(3, 3, default);
+        Assert.Equal(expected, b.GetPixel32(3, 3).A);
+    }
+
+    [Fact]
+    public void A_mask_is_all_zero_or_all_one()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => SalonArt.NewMask(0.5f));
+    }
+}
