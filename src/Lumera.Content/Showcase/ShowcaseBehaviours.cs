@@ -99,7 +99,7 @@ public sealed class ShowcaseController : Component
         float qw = (b.Max.X - b.Min.X) / 4;
         var first = cam.WorldToScreenPoint(c - new Vector3(qw, 0, 0));
         var second = cam.WorldToScreenPoint(c + new Vector3(qw, 0, 0));
-        var status = Status.Rect?.ScreenRect.Center ?? Vector2.Zero;
+        var status = Status.GetComponent<UIRect>()?.ScreenRect.Center ?? Vector2.Zero;
         var pad = Pad is null ? Vector3.Zero : cam.WorldToScreenPoint(Pad.Transform.Position);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Showcase probes: texture1={first.X:F0},{first.Y:F0} texture2={second.X:F0},{second.Y:F0} status={status.X:F0},{status.Y:F0} pad={pad.X:F0},{pad.Y:F0}"));
