@@ -109,6 +109,20 @@ public static class ShowcaseArt
         return t;
     }
 
+    /// <summary>A short bright blip: two sine tones under a quick decay.</summary>
+    public static Lumera.Engine.Audio.AudioClip Blip(int sampleRate = 44100)
+    {
+        int n = sampleRate * 18 / 100;
+        var samples = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / sampleRate;
+            float env = MathF.Exp(-t * 22f) * Math.Min(1f, t * 400f);
+            samples[i] = env * (0.6f * MathF.Sin(MathF.Tau * 880f * t) + 0.3f * MathF.Sin(MathF.Tau * 1320f * t));
+        }
+        return Lumera.Engine.Audio.AudioClip.FromPcm("blip", samples, sampleRate);
+    }
+
     private static byte Mix(byte a, byte b, float t) => (byte)Math.Clamp((int)MathF.Round(a + (b - a) * t), 0, 255);
 
     /// <summary>A quad of the given size in the xy plane facing -z (towards a camera behind it), uv (0,0) at the top-left.</summary>

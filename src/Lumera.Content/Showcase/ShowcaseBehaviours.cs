@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lumera.Engine;
+using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
@@ -68,6 +69,8 @@ public sealed class ShowcaseController : Component
     public CameraFilter? Vignette { get; set; }
     public MeshRenderer? Face { get; set; }
     public MeshRenderer? Pad { get; set; }
+    public Lumera.Engine.Audio.AudioSource? Sound { get; set; }
+    public Lumera.Engine.Audio.AudioClip? Blip { get; set; }
     public int Clicks { get; private set; }
 
     public void OnButtonClicked()
@@ -75,7 +78,23 @@ public sealed class ShowcaseController : Component
         Clicks++;
         if (ButtonLabel is not null) ButtonLabel.Value = $"Clicked {Clicks}x";
         if (Status is not null) Status.Color = StatusOn;
+        Sound?.PlayOneShot(Blip);
         Log.Info($"Showcase: button clicked ({Clicks})");
+    }
+
+    /// <summary>Plays the intro movie over the showcase (a click skips it).</summary>
+    public void OnIntro()
+    {
+        FullScreenMovie.Play("intro", touchCancels: true, outcome => Log.Info($"Showcase: intro {outcome}"));
+    }
+
+    /// <summary>Loads a rewarded house ad and shows it once loaded; its reward comes only after the whole countdown.</summary>
+    public void OnAd()
+    {
+        var ad = new FullScreenAd(AdKind.Rewarded, "showcase-rewarded");
+        ad.Loaded += () => ad.Show(reward => Log.Info($"Showcase: reward earned ({reward.Type} x{reward.Amount})"));
+        ad.Closed += () => Log.Info("Showcase: ad closed");
+        ad.Load(new AdRequest());
     }
 
     public void OnToggle(bool on)

@@ -25,6 +25,10 @@ public static class ShowcaseBuilder
     {
         Layers.Define(SpriteLayer, SpriteLayerName);
         var controller = new SceneObject("Showcase").AddComponent<ShowcaseController>();
+        var voice = controller.AddComponent<Lumera.Engine.Audio.AudioSource>();
+        voice.PlayOnAwake = false;
+        controller.Sound = voice;
+        controller.Blip = ShowcaseArt.Blip();
 
         // ---- world ----
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -202,9 +206,20 @@ public static class ShowcaseBuilder
         fillImg.Type = ImageType.Sliced;
         fillImg.Color = Color.FromHex("#FF8CBE");
         fillImg.RaycastTarget = false;
+        var handleArea = Box("Handle Area", track.Transform, 14, 0, 282, 28);
+        var handle = Box("Handle", handleArea.Transform, 0, 0, 0, 0);
+        handle.AnchorMin = new Vector2(0.35f, 0.5f);
+        handle.AnchorMax = new Vector2(0.35f, 0.5f);
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        handle.SizeDelta = new Vector2(40, 40);
+        var handleImg = handle.AddComponent<Image>();
+        handleImg.Sprite = disc;
+        handleImg.Color = Accent;
+        handleImg.RaycastTarget = false;
         var slider = track.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.FillRect = fill;
+        slider.HandleRect = handle;
         slider.Value = 0.35f;
         slider.OnValueChanged.Add(controller, (c, v) => c.OnSlider(v));
 
@@ -236,7 +251,22 @@ public static class ShowcaseBuilder
         ring.FillOrigin = FillOrigin.Origin2;
         ring.Color = Color.FromHex("#FF4F9A");
         ring.AddComponent<FillCycle>();
+        SmallButton("IntroButton", panel.Transform, 248, 456, "Intro", pill, controller, c => c.OnIntro());
+        SmallButton("AdButton", panel.Transform, 248, 512, "Ad", pill, controller, c => c.OnAd());
         Label("Footer", panel.Transform, 30, 590, 320, 70, "Every renderer, shader and widget of the desktop host.", 18, Plum);
+    }
+
+    private static void SmallButton(string name, Transform parent, float x, float y, string label, UiSprite sprite,
+        ShowcaseController controller, Action<ShowcaseController> onClick)
+    {
+        var img = Box(name, parent, x, y, 110, 44).AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Type = ImageType.Sliced;
+        img.Color = Color.FromHex("#9FE7D0");
+        var b = img.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.OnClick.Add(controller, onClick);
+        Label(name + " Label", img.Transform, 0, 0, 110, 44, label, 20, Plum, bold: true, TextAnchor.MiddleCenter).RaycastTarget = false;
     }
 
     private static UIRect Box(string name, Transform parent, float x, float y, float w, float h)

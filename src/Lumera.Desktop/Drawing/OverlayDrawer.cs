@@ -55,12 +55,14 @@ internal sealed class OverlayDrawer(FontCache fonts)
         var pic = new RL.Rectangle(card.X + 40 * s, card.Y + 100 * s, card.Width - 80 * s, card.Height - 250 * s);
         DrawRectangleGradientV((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height, Palette.Blush, Palette.Lilac);
         float t = (float)GetTime();
+        BeginScissorMode((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height);
         for (int i = 0; i < 9; i++)
         {
             float bx = pic.X + pic.Width * ((i * 0.137f + 0.07f) % 1f);
             float by = pic.Y + pic.Height * (1f - ((t * 0.12f + i * 0.21f) % 1f));
             DrawCircleV(new Vector2(bx, by), (10 + (i % 3) * 8) * s, new RL.Color(255, 255, 255, 150));
         }
+        EndScissorMode();
         CenteredText(ad.IsRewarded ? "Watch and win a reward!" : "Lumera Salon", new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
         CenteredText("Fresh looks, new colours, happy clients", new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
         string footer = ad.IsRewarded

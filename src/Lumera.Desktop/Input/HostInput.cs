@@ -9,6 +9,7 @@ namespace Lumera.Desktop.Input;
 internal sealed class HostInput(IInputSource source) : IInputSource
 {
     private bool _wasHeld;
+    private bool _swallowing;
 
     public IInputSource Source { get; set; } = source;
 
@@ -32,7 +33,10 @@ internal sealed class HostInput(IInputSource source) : IInputSource
         PointerReleased = !held && _wasHeld;
         _wasHeld = held;
         into.CopyFrom(Raw);
-        if (OverlayHolds?.Invoke(this) == true)
+        bool overlay = OverlayHolds?.Invoke(this) == true;
+        // A press an overlay took stays away from the game until it is released, even when the overlay closes.
+        _swallowing = held && (_swallowing || overlay);
+        if (overlay || _swallowing)
         {
             into.ButtonsHeld.Clear();
             into.Touches.Clear();
