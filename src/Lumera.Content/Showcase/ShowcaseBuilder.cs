@@ -76,7 +76,7 @@ public static class ShowcaseBuilder
         ps.StartColor = Color.FromHex("#A9D8FF");
         ps.StartSize = 0.45f;
         ps.StartSpeed = 1.6f;
-        ps.StartLifetime = 3f;
+        ps.StartLifetime = 2f;
         ps.EmissionRate = 8;
         ps.Gravity = new Vector3(0, 0.3f, 0);
         ps.Shape = ParticleShape.Cone;
@@ -211,7 +211,8 @@ public static class ShowcaseBuilder
         handle.AnchorMin = new Vector2(0.35f, 0.5f);
         handle.AnchorMax = new Vector2(0.35f, 0.5f);
         handle.Pivot = new Vector2(0.5f, 0.5f);
-        handle.SizeDelta = new Vector2(40, 40);
+        // The slider stretches the handle over the track's height; the size adds to that.
+        handle.SizeDelta = new Vector2(40, 12);
         var handleImg = handle.AddComponent<Image>();
         handleImg.Sprite = disc;
         handleImg.Color = Accent;
