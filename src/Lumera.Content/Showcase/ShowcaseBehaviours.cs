@@ -97,6 +97,22 @@ public sealed class ShowcaseController : Component
         ad.Load(new AdRequest());
     }
 
+    private BannerView? _banner;
+
+    /// <summary>Shows a banner at the bottom of the screen, or hides the one showing.</summary>
+    public void OnBanner()
+    {
+        if (_banner is null)
+        {
+            _banner = new BannerView("showcase-banner", AdSize.Banner, AdPosition.Bottom);
+            _banner.Load(new AdRequest());
+        }
+        else if (_banner.IsHidden) _banner.Show();
+        else _banner.Hide();
+    }
+
+    protected override void OnDestroyed() => _banner?.Destroy();
+
     public void OnToggle(bool on)
     {
         if (Particles is null) return;

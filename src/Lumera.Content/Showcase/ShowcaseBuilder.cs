@@ -252,22 +252,23 @@ public static class ShowcaseBuilder
         ring.FillOrigin = FillOrigin.Origin2;
         ring.Color = Color.FromHex("#FF4F9A");
         ring.AddComponent<FillCycle>();
-        SmallButton("IntroButton", panel.Transform, 248, 456, "Intro", pill, controller, c => c.OnIntro());
-        SmallButton("AdButton", panel.Transform, 248, 512, "Ad", pill, controller, c => c.OnAd());
+        SmallButton("IntroButton", panel.Transform, 248, 440, "Intro", pill, controller, c => c.OnIntro());
+        SmallButton("AdButton", panel.Transform, 248, 486, "Ad", pill, controller, c => c.OnAd());
+        SmallButton("BannerButton", panel.Transform, 248, 532, "Banner", pill, controller, c => c.OnBanner());
         Label("Footer", panel.Transform, 30, 590, 320, 70, "Every renderer, shader and widget of the desktop host.", 18, Plum);
     }
 
     private static void SmallButton(string name, Transform parent, float x, float y, string label, UiSprite sprite,
         ShowcaseController controller, Action<ShowcaseController> onClick)
     {
-        var img = Box(name, parent, x, y, 110, 44).AddComponent<Image>();
+        var img = Box(name, parent, x, y, 110, 40).AddComponent<Image>();
         img.Sprite = sprite;
         img.Type = ImageType.Sliced;
         img.Color = Color.FromHex("#9FE7D0");
         var b = img.AddComponent<Button>();
         b.TargetGraphic = img;
         b.OnClick.Add(controller, onClick);
-        Label(name + " Label", img.Transform, 0, 0, 110, 44, label, 20, Plum, bold: true, TextAnchor.MiddleCenter).RaycastTarget = false;
+        Label(name + " Label", img.Transform, 0, 0, 110, 40, label, 20, Plum, bold: true, TextAnchor.MiddleCenter).RaycastTarget = false;
     }
 
     private static UIRect Box(string name, Transform parent, float x, float y, float w, float h)
