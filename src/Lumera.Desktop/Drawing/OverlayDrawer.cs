@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Content.Movie;
 using Lumera.Desktop.Overlays;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
@@ -8,8 +9,12 @@ using RL = Raylib_cs;
 namespace Lumera.Desktop.Drawing;
 
 /// <summary>Draws what lies over the game: banners, the house-ad card and the intro movie.</summary>
-internal sealed class OverlayDrawer(FontCache fonts)
+internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : IDisposable
 {
+    private IntroMovie? _intro;
+    private int _introFrame = -1;
+    private bool _introFailed;
+
     public void DrawBanners()
     {
         float s = HouseAdLogic.Scale;
@@ -84,8 +89,51 @@ internal sealed class OverlayDrawer(FontCache fonts)
         DrawLineEx(close.Center + new Vector2(-arm, arm), close.Center + new Vector2(arm, -arm), 5 * s, RL.Color.White);
     }
 
-    /// <summary>The procedural intro: a pastel sky with rising bubbles, the title easing in, a hint to skip.</summary>
+    /// <summary>The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip.</summary>
     public void DrawMovie(MovieRequest movie, float elapsed, float length)
+    {
+        if (!_introFailed && TryDrawIntroFrame(elapsed))
+        {
+            if (movie.TouchCancels)
+            {
+                float s = HouseAdLogic.Scale;
+                CenteredText("Click to skip", new Vector2(Display.Width / 2f, Display.Height * 0.92f), 22 * s, false, Palette.Plum.WithAlpha(0.8f));
+            }
+            return;
+        }
+        DrawProceduralMovie(movie, elapsed, length);
+    }
+
+    private bool TryDrawIntroFrame(float elapsed)
+    {
+        try
+        {
+            _intro ??= new IntroMovie();
+            int frame = IntroMovie.FrameAt(elapsed);
+            if (frame != _introFrame)
+            {
+                _intro.Frame(frame);
+                _introFrame = frame;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            Log.Warning($"The intro movie's frames could not be drawn ({e.Message}); a simpler intro plays instead.");
+            _introFailed = true;
+            return false;
+        }
+        var tex = textures.Get(_intro.Texture);
+        float cover = Math.Max(Display.Width / (float)tex.Width, Display.Height / (float)tex.Height);
+        float w = tex.Width * cover, h = tex.Height * cover;
+        DrawTexturePro(tex, new RL.Rectangle(0, 0, tex.Width, tex.Height),
+            new RL.Rectangle((Display.Width - w) / 2f, (Display.Height - h) / 2f, w, h), Vector2.Zero, 0f, RL.Color.White);
+        return true;
+    }
+
+    public void Dispose() => _intro?.Dispose();
+
+    /// <summary>A simple intro drawn here when the movie's frames cannot be: a pastel sky with rising bubbles and the title.</summary>
+    private void DrawProceduralMovie(MovieRequest movie, float elapsed, float length)
     {
         int w = Display.Width, h = Display.Height;
         float s = HouseAdLogic.Scale;

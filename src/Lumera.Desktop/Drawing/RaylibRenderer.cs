@@ -24,7 +24,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Meshes = new MeshCache();
         Shaders = new ShaderLibrary();
         Shaders.Load();
-        Overlay = new OverlayDrawer(Fonts);
+        Overlay = new OverlayDrawer(Fonts, Textures);
         Scene = new SceneDrawer(Textures, Meshes, Shaders);
         Interface = new InterfaceDrawer(Fonts, Textures);
         Interface.InstallMeasurer();
@@ -89,6 +89,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        Overlay.Dispose();
         Fonts.Dispose();
         Textures.Dispose();
         Meshes.Dispose();

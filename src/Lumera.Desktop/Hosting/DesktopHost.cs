@@ -4,9 +4,6 @@ using Lumera.Desktop.Input;
 using Lumera.Desktop.Overlays;
 using Lumera.Desktop.Scripting;
 using Lumera.Engine;
-using Lumera.Engine.Painting;
-using Lumera.Engine.Rendering;
-using Lumera.Engine.UI;
 
 namespace Lumera.Desktop.Hosting;
 
@@ -97,9 +94,6 @@ internal sealed class Session
         Host.Loop.InputSource = Input;
         Host.Loop.Renderer = renderer;
         Application.ClearQuitRequest();
-        // The painting package asks for the main camera's rays and whether the pointer is over the interface.
-        Painter.DefaultScreenRay ??= p => Camera.Main?.ScreenPointToRay(p);
-        Painter.PointerBlocked = EventSystem.IsPointerOverInterface;
         Host.LoadScene(SceneName);
     }
 

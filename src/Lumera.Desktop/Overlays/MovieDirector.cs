@@ -8,7 +8,8 @@ namespace Lumera.Desktop.Overlays;
 /// </summary>
 public sealed class MovieDirector
 {
-    public const float DefaultSeconds = 4f;
+    /// <summary>Every movie of this build is the intro, as long as its frames last.</summary>
+    public static float DefaultSeconds => Lumera.Content.Movie.IntroMovie.Duration;
 
     /// <summary>The movie on screen, if any.</summary>
     public MovieRequest? Playing { get; private set; }
@@ -16,7 +17,7 @@ public sealed class MovieDirector
     /// <summary>Real seconds since the playing movie started.</summary>
     public float Elapsed { get; private set; }
 
-    /// <summary>The length of a movie by name; every movie of this build is procedural and as long as <see cref="DefaultSeconds"/>.</summary>
+    /// <summary>The length of a movie by name (<see cref="DefaultSeconds"/> for every name).</summary>
     public Func<string, float> LengthOf { get; set; } = _ => DefaultSeconds;
 
     /// <summary>Input phase: starts the next queued movie, advances the playing one, ends it on a press or at its end. True while one is on screen.</summary>
