@@ -22,12 +22,18 @@ internal sealed class MeshCache : IDisposable
     }
 
     private readonly Dictionary<EMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EMesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     /// <summary>The GPU parts of <paramref name="mesh"/> (index i = sub-mesh i); null when it cannot be drawn (no vertices, too many).</summary>
     public RL.Mesh[]? Get(EMesh mesh)
     {
-        if (mesh.VertexCount == 0 || mesh.VertexCount > ushort.MaxValue) return null;
+        if (mesh.VertexCount == 0) return null;
+        if (mesh.VertexCount > ushort.MaxValue)
+        {
+            if (_tooLarge.Add(mesh)) Lumera.Engine.Log.Warning($"The mesh \"{mesh.Name}\" has {mesh.VertexCount} vertices, more than 65535; it is not drawn.");
+            return null;
+        }
         if (_entries.TryGetValue(mesh, out var e))
         {
             if (e.Version != mesh.Version)

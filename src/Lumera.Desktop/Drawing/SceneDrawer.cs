@@ -17,6 +17,8 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     private Vector3 _lightDir = DefaultLightDirection;
     private Vector3 _lightColor = Vector3.One;
     private RenderList? _last;
+    private static readonly string[] FaceSlots = [Shaders.Slots.Texture1, Shaders.Slots.Texture2, Shaders.Slots.AlphaMask];
+    private static readonly string[] MainSlots = [Shaders.Slots.MainTex];
 
     public void Draw(World world)
     {
@@ -165,9 +167,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     private unsafe void Bind(ShaderLibrary.Program p, EMaterial m)
     {
         var maps = p.Material.Maps;
-        string[] slots = m.Shader == ShaderLibrary.Face
-            ? [Shaders.Slots.Texture1, Shaders.Slots.Texture2, Shaders.Slots.AlphaMask]
-            : [Shaders.Slots.MainTex];
+        string[] slots = m.Shader == ShaderLibrary.Face ? FaceSlots : MainSlots;
         var white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         for (int i = 0; i < 3; i++)
         {

@@ -150,12 +150,7 @@ internal sealed class ShaderLibrary
     public int VignetteTint { get; private set; }
 
     /// <summary>The program for a material's shader name; unknown names draw unlit with their texture.</summary>
-    public Program Get(string name)
-    {
-        if (_programs.TryGetValue(name, out var p)) return p;
-        if (name.StartsWith("Unlit", StringComparison.Ordinal)) return _programs[UnlitTexture];
-        return _programs[UnlitTexture];
-    }
+    public Program Get(string name) => _programs.TryGetValue(name, out var p) ? p : _programs[UnlitTexture];
 
     private void Add(string name, string? vertex, string fragment, int slots)
     {

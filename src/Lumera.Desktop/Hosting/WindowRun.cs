@@ -19,6 +19,12 @@ internal static class WindowRun
     public static int Run(Session session)
     {
         var o = session.Options;
+        // Without a display the window library fails half-way and takes the process down: say so plainly instead.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("lumera: there is no display to open a window on (run with --headless, or under xvfb-run)");
+            return 1;
+        }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
         InitWindow(o.Width, o.Height, "Lumera");
