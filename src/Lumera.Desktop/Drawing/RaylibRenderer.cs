@@ -49,14 +49,26 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         DrawFrame(world, withInterface: true);
     }
 
+    private readonly System.Diagnostics.Stopwatch _sceneTime = new(), _interfaceTime = new(), _presentTime = new();
+    private int _frames;
+
+    /// <summary>Average milliseconds a frame spent issuing the scene, the interface and presenting (GPU work included where it blocks).</summary>
+    public string Breakdown() => _frames == 0 ? "no frames drawn" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture uploads");
+
     private void DrawFrame(World world, bool withInterface)
     {
         ClearBackground(RL.Color.Black);
+        _sceneTime.Start();
         Scene.Draw(world);
         Scene.DrawFilters(world);
         RL.Rlgl.DrawRenderBatchActive();
+        _sceneTime.Stop();
         if (!withInterface) return;
+        _interfaceTime.Start();
         Interface.Draw(world);
+        RL.Rlgl.DrawRenderBatchActive();
+        _interfaceTime.Stop();
         Overlay.DrawBanners();
         if (_overlays.Ads.Current is { } ad) Overlay.DrawHouseAd(ad);
         if (_overlays.Movie.Playing is { } movie) Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name));
@@ -72,7 +84,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _drawing = true;
         }
         foreach (var request in ScreenCapture.TakePending()) Capture(request);
+        _presentTime.Start();
         EndDrawing();
+        _presentTime.Stop();
+        _frames++;
         _drawing = false;
         Textures.EndFrame();
         Meshes.EndFrame();

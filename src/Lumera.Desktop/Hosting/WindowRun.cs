@@ -79,6 +79,7 @@ internal static class WindowRun
         }
 
         int code = session.Finish("window");
+        if (o.Stats || Application.IsDevelopmentMode) Console.WriteLine("drawing: " + renderer.Breakdown());
         renderer.Dispose();
         audio?.Dispose();
         if (audio is not null) CloseAudioDevice();
