@@ -9,7 +9,8 @@ public static class GameStatics
         GameConstants.Reset();
         Global.Reset();
         SplashScreen.Reset();
-        GameManager.instance = null;
+        Tovrin.Managers.GameManager.instance = null;
+        Fade.Reset();
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
     }
