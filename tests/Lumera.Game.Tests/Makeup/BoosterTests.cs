@@ -141,6 +141,18 @@ public class BoosterTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_scene_mid_boost_clears_the_shared_boost_flag()
+    {
+        Settings.SetInt("FirstTimeBoost", 1);
+        Launch();
+        _booster.UseBoost();
+        Assert.True(GameConstants.isUsingBoost);
+        SceneObject.Destroy(_booster.Owner);
+        _host.Step();
+        Assert.False(GameConstants.isUsingBoost);
+    }
+
+    [Fact]
     public void On_the_haircut_level_a_booster_swaps_the_blades_and_leaves_the_brush()
     {
         Settings.SetInt("FirstTimeBoost", 1);

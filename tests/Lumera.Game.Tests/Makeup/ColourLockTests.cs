@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 using Lumera.Game.Treatments;
 
@@ -15,7 +16,10 @@ public class ColourLockTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     /// <summary>A fresh launch of the makeup scene: lipstick red and pink locked, maroon open; blush peach locked.</summary>
-    private void Launch(Action<mItemsLockHandler>? lists = null, params string[] inactiveBlushButtons)
+    private void Launch(Action<mItemsLockHandler>? lists = null, params string[] inactiveBlushButtons) =>
+        Launch(withAds: false, lists, inactiveBlushButtons);
+
+    private void Launch(bool withAds, Action<mItemsLockHandler>? lists = null, params string[] inactiveBlushButtons)
     {
         SaveGame.Flush();
         SaveGame.Reset(); // the next use reads the data folder's file, as a new process would
@@ -25,6 +29,13 @@ public class ColourLockTests : IDisposable
         using (_host.World.Building())
         {
             new SceneObject("Ads").AddComponent<AdsManager>();
+            if (withAds)
+            {
+                AdConfig.Current = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
+                var wrapper = new SceneObject("AdsWrapper").AddComponent<AdsManagerWrapper>();
+                wrapper._rewarded = new SceneObject("Rewarded", wrapper.Owner.Transform).AddComponent<Rewarded>();
+                wrapper._rewarded.AdUnitID = new List<string> { "rewarded-1" };
+            }
             _locks = new SceneObject("Locks").AddComponent<mItemsLockHandler>();
             _lipRoot = Row("LipLocks", "red", "pink", "maroon");
             _eyeRoot = Row("EyeLocks", "green");
@@ -131,6 +142,27 @@ public class ColourLockTests : IDisposable
         WatchFor("Lipstick", "LipStick", _blushRoot, "black"); // a blush button under the lipstick kind
         Assert.True(Shown(_lipRoot, "red"));
         Assert.True(SaveGame.Exists(mItemsLockHandler.LipstickKey));
+    }
+
+    [Fact]
+    public void A_watched_video_unlocks_the_colour_once_the_service_grants_the_reward()
+    {
+        Launch(withAds: true);
+        var ads = AdsManagerWrapper.Instance!;
+        ads.initialize(true);
+        Assert.True(_host.RunUntil(() => ads.IsRewardedVideoAvailable(), 120));
+
+        WatchFor("Lipstick", "LipStick", _lipRoot, "pink");
+        Assert.Equal(AdKind.Rewarded, AdNetwork.Showing!.Kind);
+        Assert.True(Shown(_lipRoot, "pink")); // not before the reward
+        Assert.False(_locks.rewardedVideoNotAvaliblePanel!.ActiveSelf);
+
+        Assert.True(_host.RunUntil(() => !Shown(_lipRoot, "pink"), 240));
+        Assert.True(Shown(_lipRoot, "red"));
+        Assert.False(_locks.rewardedVideoPanel!.ActiveSelf);
+        Assert.True(SaveGame.Exists(mItemsLockHandler.LipstickKey));
+        AdNetwork.Showing?.Close();
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5)));
     }
 
     [Fact]
