@@ -13,5 +13,7 @@ public static class GameStatics
         Fade.Reset();
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
+        mAnalyticsManager.instance = null;
+        Lumera.Game.Treatments.mSoundManager.instance = null;
     }
 }

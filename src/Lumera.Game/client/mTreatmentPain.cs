@@ -1,0 +1,56 @@
+using Lumera.Engine;
+using Lumera.Engine.Physics;
+using Lumera.Engine.Rendering;
+
+namespace Lumera.Game.Client;
+
+/// <summary>
+/// Pain while a finger rests on the client's face during a treatment that hurts. The scene binds
+/// <see cref="StartHurting"/> and <see cref="StopHurting"/> to the treatments' start and done events.
+/// </summary>
+public class mTreatmentPain : Component
+{
+    public mBehaviourManager? behaviourManager;
+    public bool hurts;
+    public bool inPain;
+
+    protected override void OnStart() => behaviourManager ??= GetComponent<mBehaviourManager>();
+
+    public void StartHurting() => hurts = true;
+
+    public void StopHurting()
+    {
+        hurts = false;
+        EndPain();
+    }
+
+    protected override void OnUpdate()
+    {
+        bool touching = hurts && PrimaryPointer.IsHeld && TouchesFace();
+        if (touching && !inPain)
+        {
+            inPain = true;
+            behaviourManager?.StartShowingPain();
+            behaviourManager?.PlaySoundOfPain();
+        }
+        else if (!touching) EndPain();
+    }
+
+    private void EndPain()
+    {
+        if (!inPain) return;
+        inPain = false;
+        behaviourManager?._expressionManager?.StopInPain();
+        // Pain cancelled her blinking; she takes it up again.
+        behaviourManager?.StopGirlPain();
+    }
+
+    private static bool TouchesFace()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return false;
+        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(PrimaryPointer.Position), mBehaviourManager.RayLength))
+            if (hit.Owner?.Tag == mBehaviourManager.FaceTag) return true;
+        return false;
+    }
+}
