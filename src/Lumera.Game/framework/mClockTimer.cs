@@ -45,6 +45,7 @@ public class mClockTimer : Component
     public RewardAdAnalyticsEvents reviveAdEvents = new();
     private bool revivalOffered;
     private bool rewardPanelShown;
+    private (int Minutes, int Seconds)? shown;
 
     /// <summary>The revival has been used or declined.</summary>
     public bool RevivalOffered => revivalOffered;
@@ -74,9 +75,9 @@ public class mClockTimer : Component
     protected override void OnUpdate()
     {
         if (!GameConstants.startGame) return;
-        // Every frame: verbose, so the log file only gets it when asked for.
-        Log.Verbose("Value of GameConstants.isGameOver is : " + GameConstants.isGameOver);
-        if (textTime is not null) textTime.Value = minutes + ":" + second2;
+        // Every frame: verbose, so the log file only gets it when asked for (and no line is built otherwise).
+        if (Log.VerboseEnabled) Log.Verbose("Value of GameConstants.isGameOver is : " + GameConstants.isGameOver);
+        ShowTime();
         if (!rewardPanelShown && !GameConstants.isGameOver) second -= Time.DeltaTime;
         second2 = (int)second;
         if (minutes >= 1 && second < 1f)
@@ -90,6 +91,14 @@ public class mClockTimer : Component
             if (GameConstants.isGameOver || revivalOffered) RejectRewardForRevival();
             else OfferRevival();
         }
+    }
+
+    // The text changes once a second; composing it only then keeps the frame free of garbage.
+    private void ShowTime()
+    {
+        if (textTime is null || shown == (minutes, second2)) return;
+        shown = (minutes, second2);
+        textTime.Value = minutes + ":" + second2;
     }
 
     private void OfferRevival()
