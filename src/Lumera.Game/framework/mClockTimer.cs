@@ -135,6 +135,8 @@ public class mClockTimer : Component
 
     private void ShowRewardedVideoComplete()
     {
+        // A reward that arrives after the scene has gone has no clock left to add to.
+        if (IsDestroyed) return;
         Log.Info("ShowRewardedVideoComplete()...");
         gameOverPanel?.SetActive(false);
         revivalOffered = true;

@@ -66,6 +66,23 @@ public class LevelClockTests : GameFixture
     }
 
     [Fact]
+    public void The_salon_table_times_every_level_at_every_difficulty_and_harder_is_never_longer()
+    {
+        var table = LevelTimes.Table();
+        Assert.Equal(GameConstants.MAX_MISSIONS, table.Length);
+        foreach (var row in table)
+        {
+            var lengths = Enum.GetValues<DifficultyType>().Select(d => row.difficulty[(int)d]).Select(e => e.minutes * 59 + e.seconds).ToArray();
+            Assert.True(lengths[0] >= lengths[1] && lengths[1] >= lengths[2], string.Join(", ", lengths));
+        }
+
+        OlderFacade(DifficultyType.Hard);
+        GameConstants.LEVELNO = 2;
+        BuildClock(LevelTimes.Table());
+        Assert.Equal((2, 15f), (_clock.minutes, _clock.second));
+    }
+
+    [Fact]
     public void A_level_missing_from_the_table_is_an_error_line_not_a_crash()
     {
         GameConstants.LEVELNO = 3;
@@ -184,8 +201,7 @@ public class LevelClockTests : GameFixture
         Assert.Equal((1, 1), (_adShown, _adCompleted));
     }
 
-    [Fact]
-    public void On_a_device_the_offer_waits_for_a_ready_video_and_the_reward_comes_when_it_is_earned()
+    private void ReadyRewardedVideo()
     {
         AdConfig.Current = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
         AdsManagerWrapper ads;
@@ -198,6 +214,31 @@ public class LevelClockTests : GameFixture
         }
         ads.initialize(true);
         Assert.True(Host.RunUntil(ads.IsRewardedVideoAvailable, 120));
+    }
+
+    [Fact]
+    public void A_reward_earned_after_the_clock_is_gone_changes_nothing()
+    {
+        ReadyRewardedVideo();
+        BuildClock(Row(0, 3f));
+        GameConstants.startGame = true;
+        Host.RunFor(2.1f);
+        _clock.ShowRewaredVideo();
+        var showing = AdNetwork.Showing!;
+        SceneObject.Destroy(_clock.Owner);
+        Host.Step();
+
+        Assert.True(Host.RunUntil(() => showing.RewardEarned, 240));
+        AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Host.Step(5);
+        Assert.Equal(0, _adCompleted);
+        Assert.DoesNotContain("ShowRewardedVideoComplete()...", Log.Lines);
+    }
+
+    [Fact]
+    public void On_a_device_the_offer_waits_for_a_ready_video_and_the_reward_comes_when_it_is_earned()
+    {
+        ReadyRewardedVideo();
         BuildClock(Row(0, 3f));
         GameConstants.startGame = true;
         Host.RunFor(2.1f);
