@@ -12,5 +12,6 @@ public static class GameStatics
         GameManager.instance = null;
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
+        mAnalyticsManager.instance = null;
     }
 }

@@ -70,6 +70,24 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void Folders_of_older_builds_are_removed_and_the_current_one_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "old", "sub"));
+        File.WriteAllText(Path.Combine(_folder, "old", "sub", "art-x.bin"), "x");
+        Directory.CreateDirectory(Path.Combine(_folder, "current"));
+        ArtCache.RemoveOtherBuilds(_folder, "current");
+        Assert.Equal([Path.Combine(_folder, "current")], Directory.GetDirectories(_folder));
+    }
+
+    [Fact]
+    public void Pictures_asked_for_at_once_from_many_threads_are_drawn_once()
+    {
+        var seen = new System.Collections.Concurrent.ConcurrentBag<Lumera.Engine.Rendering.Texture2D>();
+        Parallel.For(0, 16, _ => seen.Add(SalonArt.Icon("gear")));
+        Assert.Single(seen.Distinct());
+    }
+
+    [Fact]
     public void Slow_pictures_go_through_the_cache()
     {
         var cache = new ArtCache(_folder);

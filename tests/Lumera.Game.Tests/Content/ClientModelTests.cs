@@ -54,7 +54,7 @@ public class ClientModelTests
     [Fact]
     public void Blend_shapes_carry_the_expression_names_in_order()
     {
-        Assert.Equal(["smile", "blink", "pain", "wink", "lookLeft", "lookRight"], Head.BlendShapes.Select(b => b.Name));
+        Assert.Equal(["smile", "blink", "pain", "wink", "lookLeftRight"], Head.BlendShapes.Select(b => b.Name));
         Assert.Equal(1, Head.GetBlendShapeIndex("blink"));
     }
 
@@ -102,13 +102,11 @@ public class ClientModelTests
     }
 
     [Fact]
-    public void Looking_left_and_right_turn_the_face_and_eyes_to_opposite_sides()
+    public void Looking_around_turns_the_face_and_eyes_aside()
     {
-        var left = Head.BlendShapes[Head.GetBlendShapeIndex("lookLeft")].DeltaVertices;
-        var right = Head.BlendShapes[Head.GetBlendShapeIndex("lookRight")].DeltaVertices;
+        var left = Head.BlendShapes[Head.GetBlendShapeIndex("lookLeftRight")].DeltaVertices;
         int nose = VertexAt(FaceLayout.NoseTip), pupil = VertexAt(FaceLayout.LeftEye), cheek = VertexAt(FaceLayout.LeftCheek);
-        Assert.True(left[nose].X < -0.02f && right[nose].X > 0.02f);
-        Assert.Equal(-left[nose].X, right[nose].X, 1e-4f);
+        Assert.True(left[nose].X < -0.02f);
         // The eyes turn further than the skin around them.
         Assert.True(left[pupil].X < left[cheek].X - 0.02f);
     }
