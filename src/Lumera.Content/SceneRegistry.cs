@@ -14,6 +14,9 @@ public static class SceneRegistry
     // ---- The games' scenes: one line each, as new GameScene("salon", "Name", Builder.Build[, IsStart: true]). ----
     private static readonly GameScene[] GameScenes =
     [
+        new GameScene("salon", Scenes.StartUpScene.Name, Scenes.StartUpScene.Build, IsStart: true),
+        new GameScene("salon", Scenes.MenuScene.Name, Scenes.MenuScene.Build),
+        new GameScene("salon", Scenes.GameplayScene.Name, Scenes.GameplayScene.Build),
     ];
     // ---- end of the games' scenes ----
 
