@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Lumera.Content;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
@@ -28,7 +29,7 @@ public class GameplayBenchmarks
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
         _host = new HeadlessHost(new World());
-        _host.World.RegisterScene(GameplayScene.Name, GameplayScene.Build);
+        SceneRegistry.RegisterAll(_host.World);
         GameConstants.LEVELNO = 0;
         _host.LoadScene(GameplayScene.Name);
         _host.Step(2);
