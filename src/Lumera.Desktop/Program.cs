@@ -1,2 +1,1 @@
-Console.Error.WriteLine("lumera: the window host is being built; nothing to run yet");
-return 1;
+return Lumera.Desktop.Hosting.DesktopHost.Run(args);

@@ -23,8 +23,34 @@ public sealed class ArtCache
         Folder = Path.GetFullPath(folder);
     }
 
-    /// <summary>The cache in the player's data folder.</summary>
-    public static ArtCache InDataFolder() => new(Path.Combine(DataFolder.Path, "art-cache"));
+    /// <summary>
+    /// The cache in the player's data folder, one sub-folder per build of the drawing code; the folders of older
+    /// builds are removed, so the cache does not grow with every update of the game.
+    /// </summary>
+    public static ArtCache InDataFolder()
+    {
+        string root = Path.Combine(DataFolder.Path, "art-cache");
+        string current = Hex(Sha(Encoding.UTF8.GetBytes(BuildStamp)))[..16];
+        RemoveOtherBuilds(root, current);
+        return new ArtCache(Path.Combine(root, current));
+    }
+
+    internal static void RemoveOtherBuilds(string root, string keep)
+    {
+        if (!Directory.Exists(root)) return;
+        foreach (var dir in Directory.GetDirectories(root))
+        {
+            if (Path.GetFileName(dir) == keep) continue;
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another copy of the game may still be reading it; the next start tries again.
+            }
+        }
+    }
 
     public string Folder { get; }
 

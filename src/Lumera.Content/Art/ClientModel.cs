@@ -17,7 +17,7 @@ public static class ClientModel
     public const float Bulge = 0.45f;
 
     /// <summary>Blend shape names by index: the expressions drive them by these indices.</summary>
-    public static readonly IReadOnlyList<string> BlendShapeNames = ["smile", "blink", "pain", "wink", "lookLeft", "lookRight"];
+    public static readonly IReadOnlyList<string> BlendShapeNames = ["smile", "blink", "pain", "wink", "lookLeftRight"];
 
     /// <summary>The hair behind the head: its quad's corners in head space (top-left, bottom-right) and depth.</summary>
     public static readonly Vector2 HairBackTopLeft = new(-1.45f, 1.38f), HairBackBottomRight = new(1.45f, -1.75f);
@@ -55,8 +55,8 @@ public static class ClientModel
         mesh.AddBlendShape(Shape("blink", uv, p => Close(p, FaceLayout.LeftEye, 1) + Close(p, FaceLayout.RightEye, 1)));
         mesh.AddBlendShape(Shape("pain", uv, Pain));
         mesh.AddBlendShape(Shape("wink", uv, Wink));
-        mesh.AddBlendShape(Look("lookLeft", verts, uv, -1));
-        mesh.AddBlendShape(Look("lookRight", verts, uv, 1));
+        // One shape for looking around: her expressions swing it from 0 to 100 and back, so she looks aside and back.
+        mesh.AddBlendShape(Look("lookLeftRight", verts, uv, -1));
         return mesh;
     }
 
@@ -115,7 +115,7 @@ public static class ClientModel
         float s = (p.X - eye.X) / rx;
         if (MathF.Abs(s) >= 1) return Vector2.Zero;
         float h = Smooth((1 - MathF.Abs(s)) * 1.6f);
-        float top = eye.Y - 1.9f * ry, open = eye.Y - 1.0f * ry, closed = eye.Y + 0.75f * ry, bottom = eye.Y + 1.15f * ry;
+        float top = eye.Y - 2.0f * ry, open = eye.Y - 1.0f * ry, closed = eye.Y + 0.95f * ry, bottom = eye.Y + 1.25f * ry;
         float v = p.Y, target;
         if (v <= top || v >= bottom) return Vector2.Zero;
         if (v <= open) target = top + (v - top) * (closed - top) / (open - top);

@@ -42,7 +42,7 @@ public static class FaceLayout
     /// <summary>Grid cells around each eye that belong to the eyelid sub-mesh (eye-shade material): those whose
     /// centre lies in this ellipse (centre offset from the eye, half axes).</summary>
     public static readonly Vector2 EyeRegionOffset = new(0f, -0.012f);
-    public static readonly Vector2 EyeRegionRadius = new(0.112f, 0.088f);
+    public static readonly Vector2 EyeRegionRadius = new(0.12f, 0.1f);
     /// <summary>Grid cells of the lips sub-mesh: those whose centre lies in this ellipse.</summary>
     public static readonly Vector2 LipsRegionCenter = new(0.5f, 0.757f);
     public static readonly Vector2 LipsRegionRadius = new(0.105f, 0.058f);

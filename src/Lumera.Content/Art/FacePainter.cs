@@ -183,8 +183,11 @@ internal static class FacePainter
 
         DrawFrontHair(c);
         // The outer band melts into the plain colour of the hair behind the head, so the head's edge does not show.
+        // (Not along the bottom: the gown covers that edge and the neck must stay skin there.)
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 90, Color = HairBase, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
-        c.DrawRect(0, 0, S, S, edge);
+        using var sides = new PathB();
+        sides.MoveTo(0, S * 0.9f).LineTo(0, 0).LineTo(S, 0).LineTo(S, S * 0.9f);
+        c.DrawPath(sides, edge);
     }
 
     private static void DrawStrands(SKCanvas c, Rng rng, int count, SKRect area)
@@ -334,12 +337,12 @@ internal static class FacePainter
         using (var lid = new PathB())
         {
             lid.MoveTo(Q(-1.05f, 0.15f));
-            lid.CubicTo(Q(-1.0f, -1.75f), Q(0.8f, -1.95f), Q(1.25f, -0.2f));
+            lid.CubicTo(Q(-1.05f, -2.3f), Q(0.85f, -2.5f), Q(1.3f, -0.25f));
             lid.CubicTo(Q(1.0f, 0.2f), Q(-0.6f, 0.2f), Q(-1.05f, 0.15f));
             lid.Close();
             var col = lids ?? NaturalLids;
-            float strength = lids is null ? 0.45f : 0.92f;
-            using var lp = Linear(Q(0, -0.6f), Q(0, -1.75f), col.WithA(strength), col.WithA(strength * 0.6f), col.WithA(0));
+            float strength = lids is null ? 0.45f : 1f;
+            using var lp = Linear(Q(0, -0.8f), Q(0, -1.95f), col.WithA(strength), col.WithA(strength * 0.75f), col.WithA(0));
             lp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             c.DrawPath(lid, lp);
             if (lids is not null)
@@ -692,7 +695,16 @@ internal static class FacePainter
     /// <paramref name="inside"/> is false, skin cells when true), rising smoothly to 1 over <see cref="Fade"/> pixels
     /// from their edge; with <paramref name="skinOnly"/>, also 0 on the front hair and outside the skin.
     /// </summary>
-    private static float[] SkinFade(bool inside, bool skinOnly)
+    private static readonly Lazy<float[]>[] Fades =
+    [
+        new(() => ComputeFade(false, false)), new(() => ComputeFade(false, true)),
+        new(() => ComputeFade(true, false)), new(() => ComputeFade(true, true)),
+    ];
+
+    // The maps depend on the layout only, so each is worked out once and shared (read-only) by every picture.
+    private static float[] SkinFade(bool inside, bool skinOnly) => Fades[(inside ? 2 : 0) + (skinOnly ? 1 : 0)].Value;
+
+    private static float[] ComputeFade(bool inside, bool skinOnly)
     {
         var skin = skinOnly ? SkinAlpha() : null;
         int n = FaceLayout.Size, g = FaceLayout.GridCells;

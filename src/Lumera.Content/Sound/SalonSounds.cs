@@ -40,6 +40,10 @@ public static class SalonSounds
         return Made.GetOrAdd(name, _ => new Lazy<float[]>(() => Slow.TryGetValue(name, out int samples) ? FromCache(name, samples, make) : make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>Synthesises a sound afresh, bypassing the shared table and the cache.</summary>
+    internal static float[] Synthesise(string name) =>
+        Makers.TryGetValue(name, out var make) ? make() : throw new ArgumentException($"no sound '{name}'", nameof(name));
+
     /// <summary>The sound as an engine clip; the same clip object for the same name.</summary>
     public static AudioClip Clip(string name) => Clips.GetOrAdd(name, n => AudioClip.FromPcm(n, Pcm(n), SampleRate, 1));
 

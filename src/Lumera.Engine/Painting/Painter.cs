@@ -1,24 +1,26 @@
 using System.Numerics;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
 using PhysicsQueries = Lumera.Engine.Physics.Physics;
 
 namespace Lumera.Engine.Painting;
 
 /// <summary>
 /// Paints with <see cref="Brush"/> while the pointer (touch 0 or the left button) is held and not over the
-/// interface: a ray from the screen point finds the nearest mesh collider of a <see cref="Paintable"/> on a layer of
-/// <see cref="Mask"/>, and the brush is stamped at the hit's texture coordinate times the texture size. Successive
+/// interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
+/// mesh collider of a <see cref="Paintable"/> on a layer of <see cref="Mask"/> (other colliders do not block it),
+/// and the brush is stamped at the hit's texture coordinate times the texture size. Successive
 /// frames join into one stroke; it breaks when the pointer lifts, the ray misses, another texture is hit or the
 /// coordinate jumps more than a third of the texture (a seam in the mesh's layout).
 /// </summary>
 public sealed class Painter : Component
 {
-    /// <summary>Set by the interface: true while the pointer is over it, so painting stops there.</summary>
-    public static Func<bool> PointerBlocked { get; set; } = static () => false;
+    /// <summary>True while the pointer must not paint: by default, while it is over the interface.</summary>
+    public static Func<bool> PointerBlocked { get; set; } = PointerOverInterface;
 
-    /// <summary>Turns a screen point into a ray (the main camera's, set by the rendering layer) for painters without their own.</summary>
-    public static Func<Vector2, Ray?>? DefaultScreenRay { get; set; }
+    /// <summary>The default of <see cref="PointerBlocked"/>.</summary>
+    public static bool PointerOverInterface() => EventSystem.IsPointerOverInterface();
 
     private const float SeamJump = 1f / 3f;
     private Vector2 _lastUv;
@@ -26,8 +28,8 @@ public sealed class Painter : Component
 
     public Brush Brush { get; set; } = new();
 
-    /// <summary>This painter's screen-to-ray conversion; <see cref="DefaultScreenRay"/> when null.</summary>
-    public Func<Vector2, Ray?>? ScreenRay { get; set; }
+    /// <summary>The camera whose rays find the surface; the main camera when null.</summary>
+    public Camera? Camera { get; set; }
 
     public LayerMask Mask { get; set; } = PhysicsQueries.DefaultRaycastLayers;
 
@@ -52,8 +54,9 @@ public sealed class Painter : Component
     /// <summary>Paints at a screen point, joined to the previous point of the stroke; false (and the stroke ends) on a miss.</summary>
     public bool PaintStroke(Vector2 screenPoint)
     {
-        var ray = (ScreenRay ?? DefaultScreenRay)?.Invoke(screenPoint);
-        if (ray is null || !FindPaintable(ray.Value, out var hit, out var target) || target.Texture is not { } tex)
+        var camera = Camera ?? Camera.Main;
+        if (camera is null || !FindPaintable(camera.ScreenPointToRay(screenPoint), out var hit, out var target)
+            || target.TextureAt(hit.TriangleIndex, ((MeshCollider)hit.Collider!).SharedMesh) is not { } tex)
         {
             EndStroke();
             return false;

@@ -4,7 +4,8 @@ using Lumera.Engine.Rendering;
 namespace Lumera.Engine.Physics;
 
 /// <summary>
-/// The triangles of a mesh (the object's <see cref="MeshFilter"/> mesh when <see cref="Mesh"/> is unset), in the
+/// The triangles of a mesh (when <see cref="Mesh"/> is unset, the object's <see cref="MeshFilter"/> mesh, else its
+/// skinned renderer's shared mesh, at rest), in the
 /// object's full world matrix. Ray casts give the triangle index and the texture coordinate interpolated from
 /// <see cref="Rendering.Mesh.Uv"/>. The surface is two-sided and has no inside: a shape wholly within a closed
 /// mesh does not touch it.
@@ -19,7 +20,7 @@ public sealed class MeshCollider : Collider
     public Mesh? Mesh { get; set; }
 
     /// <summary>The mesh in use: <see cref="Mesh"/> or the mesh filter's.</summary>
-    public Mesh? SharedMesh => Mesh ?? GetComponent<MeshFilter>()?.Mesh;
+    public Mesh? SharedMesh => Mesh ?? GetComponent<MeshFilter>()?.Mesh ?? GetComponent<SkinnedMeshRenderer>()?.SharedMesh;
 
     /// <summary>The tree of the current mesh, rebuilt when the mesh or its version changes.</summary>
     internal MeshBvh? Tree

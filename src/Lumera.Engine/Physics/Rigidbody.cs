@@ -4,7 +4,7 @@ namespace Lumera.Engine.Physics;
 
 /// <summary>
 /// Moves its object in the fixed step: gravity, forces, drag, and push-out from the solid colliders it meets
-/// (no bounce, some friction). A kinematic body is moved only by code but still pushes and reports contacts.
+/// (no bounce, some friction; contacts do not make it spin). A kinematic body is moved only by code but still pushes and reports contacts.
 /// With <see cref="Continuous"/> a step is split so the body never moves more than half its thickness at once,
 /// which keeps a fast body from passing through thin colliders.
 /// </summary>

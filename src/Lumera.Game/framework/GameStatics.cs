@@ -13,5 +13,6 @@ public static class GameStatics
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
         mAnalyticsManager.instance = null;
+        Lumera.Game.Treatments.mSoundManager.instance = null;
     }
 }

@@ -44,12 +44,18 @@ public static class Texture2D_Extension
         int i = 0;
         if (Vector.IsHardwareAccelerated && words.Length >= Vector<uint>.Count)
         {
-            var alphaMask = new Vector<uint>(AlphaBits);
-            var acc = Vector<uint>.Zero;
+            // A word is opaque exactly when it is at least 0xFF000000 (its top byte is 255): one compare a vector.
+            var opaqueFrom = new Vector<uint>(AlphaBits);
             var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(words);
-            foreach (ref readonly var v in vectors)
-                acc -= Vector.Equals(v & alphaMask, alphaMask); // each opaque lane is all ones, i.e. -1
-            opaque = (int)Vector.Sum(acc);
+            Vector<uint> a0 = default, a1 = default;
+            int v = 0;
+            for (; v + 2 <= vectors.Length; v += 2)
+            {
+                a0 -= Vector.GreaterThanOrEqual(vectors[v], opaqueFrom); // each opaque lane is all ones, i.e. -1
+                a1 -= Vector.GreaterThanOrEqual(vectors[v + 1], opaqueFrom);
+            }
+            if (v < vectors.Length) a0 -= Vector.GreaterThanOrEqual(vectors[v], opaqueFrom);
+            opaque = (int)Vector.Sum(a0 + a1);
             i = vectors.Length * Vector<uint>.Count;
         }
         for (; i < words.Length; i++)

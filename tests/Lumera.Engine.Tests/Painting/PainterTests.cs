@@ -3,6 +3,8 @@ using Lumera.Engine.Painting;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tests.Physics;
+using Lumera.Engine.Tests.UI;
+using Lumera.Engine.UI;
 
 namespace Lumera.Engine.Tests.Painting;
 
@@ -93,29 +95,79 @@ public class BrushStampTests
     }
 }
 
+public class StampArithmeticTests
+{
+    [Theory]
+    [InlineData(BrushBlend.Subtractive, 21f, 13f, 0.3f, 0.7f)]
+    [InlineData(BrushBlend.AlphaBlend, 21f, 13f, 0.3f, 0.7f)]
+    [InlineData(BrushBlend.AlphaBlend, 40f, 40f, 0.9f, 0.05f)]
+    public void Every_pixel_moves_by_its_weight_on_any_content(BrushBlend blend, float sx, float sy, float hardness, float opacity)
+    {
+        var rng = new Random(3);
+        var tex = new Texture2D(64, 64);
+        var bytes = new byte[64 * 64 * 4];
+        rng.NextBytes(bytes);
+        bytes.CopyTo(tex.RawBytes);
+        var before = tex.GetPixels32();
+        var brush = new Brush { Blend = blend, Size = new Vector2(sx, sy), Hardness = hardness, Opacity = opacity, Color = new Color(0.9f, 0.2f, 0.6f, 1f) };
+        Painter.PaintAt(tex, new Vector2(0.5f, 0.5f), brush);
+
+        var fp = brush.Footprint;
+        var c = brush.Color.ToColor32();
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                int fx = x - 32 + fp.HalfX, fy = y - 32 + fp.HalfY;
+                int w = fx >= 0 && fy >= 0 && fx < fp.Width && fy < fp.Height ? fp.Weights[fy * fp.Width + fx] : 0;
+                var p = before[y * 64 + x];
+                var expected = blend == BrushBlend.Subtractive
+                    ? new Color32(Sub(p.R, c.R * w), Sub(p.G, c.G * w), Sub(p.B, c.B * w), (byte)Math.Max(0, p.A - w))
+                    : new Color32(Toward(p.R, c.R, w), Toward(p.G, c.G, w), Toward(p.B, c.B, w), Toward(p.A, 255, w));
+                Assert.Equal(expected, tex.GetPixel32(x, y));
+            }
+    }
+
+    private static byte Sub(int p, int scaled) => (byte)Math.Max(0, p - (scaled + 127) / 255);
+
+    private static byte Toward(int p, int t, int w) =>
+        (byte)(t >= p ? p + (int)Math.Ceiling((t - p) * w / 255.0) : p - (int)Math.Ceiling((p - t) * w / 255.0));
+}
+
 public class PainterTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly Texture2D _mask = new(200, 200, "head mask");
     private readonly Material _material = new("Face");
     private readonly Painter _painter;
 
     public PainterTests()
     {
+        // A 200 x 200 screen and an orthographic camera 2 units high looking at the quad: screen pixel (sx, sy)
+        // looks at quad point (sx / 100 - 1, 1 - sy / 100), so the texture coordinate is the screen point / 200.
+        Display.SetSize(200, 200);
+        _host = new HeadlessHost();
+        var eye = new SceneObject("camera");
+        eye.Transform.Position = new Vector3(0, 0, -5);
+        var cam = eye.AddComponent<Camera>();
+        cam.Projection = ProjectionKind.Orthographic;
+        cam.OrthographicSize = 1;
+
         _mask.Fill(new Color32(255, 255, 255, 255));
         _material.SetTexture("_AlphaMask", _mask);
         var head = new SceneObject("head");
         head.AddComponent<MeshCollider>().Mesh = Build.Quad();
         head.AddComponent<Paintable>().Material = _material;
-        // A blocker in front that is not a mesh collider does not stop the paint.
+        // A collider in front that is not a mesh collider does not stop the paint.
         Build.Shape<BoxCollider>("tool", new Vector3(-0.5f, 0.5f, -2), b => b.Size = new Vector3(0.2f, 0.2f, 0.2f));
         _painter = new SceneObject("painter").AddComponent<Painter>();
         _painter.Brush = new Brush { Size = new Vector2(10, 10), Hardness = 1f };
-        // Screen pixel (sx, sy) looks straight at quad point (sx / 100 - 1, 1 - sy / 100): uv = screen / 200.
-        _painter.ScreenRay = s => new Ray(new Vector3(s.X / 100f - 1, 1 - s.Y / 100f, -5), Vector3.UnitZ);
     }
 
-    public void Dispose() => Painter.PointerBlocked = static () => false;
+    public void Dispose()
+    {
+        Painter.PointerBlocked = Painter.PointerOverInterface;
+        Display.Reset();
+    }
 
     private byte A(int x, int y) => _mask.GetPixel32(x, y).A;
 
@@ -164,11 +216,43 @@ public class PainterTests : IDisposable
     [Fact]
     public void The_pointer_over_the_interface_does_not_paint()
     {
-        Painter.PointerBlocked = static () => true;
-        _host.Input.PressPointer(new Vector2(100, 100));
+        var canvas = new SceneObject("ui").AddComponent<Canvas>();
+        UiFixture.ImageAt("panel", canvas.Transform, 0, 0, 100, 100);
+        _host.Input.PressPointer(new Vector2(50, 50));
         _host.Step(3);
         Assert.False(_painter.IsPainting);
         Assert.All(_mask.GetPixels32(), p => Assert.Equal(255, p.A));
+
+        _host.Input.MovePointer(new Vector2(150, 150)); // off the panel, still on the face
+        _host.Step();
+        Assert.True(_painter.IsPainting);
+        Assert.Equal(0, A(150, 150));
+        Assert.Equal(255, A(120, 120)); // the stroke did not start under the panel
+    }
+
+    [Fact]
+    public void Without_a_material_it_paints_the_renderer_material_of_the_sub_mesh_that_was_hit()
+    {
+        var mesh = Build.Quad();
+        mesh.SetTriangles([0, 1, 2], 0);
+        mesh.SetTriangles([0, 2, 3], 1); // the lower-left half
+        var face = new SceneObject("face");
+        face.Transform.Position = new Vector3(0, 0, -1); // in front of the other quad
+        face.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = face.AddComponent<MeshRenderer>();
+        var upper = new Texture2D(200, 200); upper.Fill(new Color32(255, 255, 255, 255));
+        var lower = new Texture2D(200, 200); lower.Fill(new Color32(255, 255, 255, 255));
+        renderer.Materials.Add(new Material("Face")); renderer.Materials[0].SetTexture("_AlphaMask", upper);
+        renderer.Materials.Add(new Material("Face")); renderer.Materials[1].SetTexture("_AlphaMask", lower);
+        face.AddComponent<MeshCollider>();
+        face.AddComponent<Paintable>();
+
+        _host.Input.PressPointer(new Vector2(50, 150));
+        _host.Step();
+        Assert.Equal(0, lower.GetPixel32(50, 150).A);
+        Assert.Equal(255, upper.GetPixel32(50, 150).A);
+        Assert.Equal(255, A(50, 150));
+        Assert.Same(face.GetComponent<Paintable>(), _painter.LastPainted);
     }
 
     [Fact]

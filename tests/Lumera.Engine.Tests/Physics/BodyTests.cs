@@ -35,19 +35,36 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(30f)]
-    public void A_falling_box_rests_on_a_mesh_floor(float yaw)
+    [InlineData("sphere", "box", 0f)]
+    [InlineData("capsule", "box", 0f)]
+    [InlineData("box", "box", 30f)]
+    [InlineData("sphere", "mesh", 0f)]
+    [InlineData("capsule", "mesh", 0f)]
+    [InlineData("box", "mesh", 0f)]
+    [InlineData("box", "mesh", 30f)]
+    public void Every_body_shape_comes_to_rest_on_box_and_mesh_floors(string shape, string floor, float yaw)
     {
         var host = Host();
-        var floor = Build.Shape<MeshCollider>("floor", Vector3.Zero, m => m.Mesh = Build.Quad());
-        floor.Transform.EulerAngles = new Vector3(90, 0, 0); // lying flat
-        floor.Transform.LocalScale = new Vector3(5, 5, 1);
-        var crate = Body<BoxCollider>("crate", new Vector3(0, 2, 0));
-        crate.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        if (floor == "box") Build.Shape<BoxCollider>("floor", new Vector3(0, -0.5f, 0), b => b.Size = new Vector3(10, 1, 10));
+        else
+        {
+            var quad = Build.Shape<MeshCollider>("floor", Vector3.Zero, m => m.Mesh = Build.Quad());
+            quad.Transform.EulerAngles = new Vector3(90, 0, 0); // lying flat
+            quad.Transform.LocalScale = new Vector3(5, 5, 1);
+        }
+        // Each shape is 1 high, so it rests with its centre at y = 0.5.
+        var body = shape switch
+        {
+            "sphere" => Body<SphereCollider>("body", new Vector3(0.3f, 2, 0.2f), s => s.Radius = 0.5f),
+            "capsule" => Body<CapsuleCollider>("body", new Vector3(0.3f, 2, 0.2f), c => { c.Radius = 0.25f; c.Height = 1f; }),
+            _ => Body<BoxCollider>("body", new Vector3(0.3f, 2, 0.2f)),
+        };
+        body.Transform.EulerAngles = new Vector3(0, yaw, 0);
         host.RunFor(2f);
-        Assert.InRange(crate.Position.Y, 0.48f, 0.51f);
-        Assert.InRange(crate.Position.X, -0.01f, 0.01f);
+        Assert.InRange(body.Position.Y, 0.48f, 0.505f);
+        Assert.Equal(0.3f, body.Position.X, 2);
+        Assert.Equal(0.2f, body.Position.Z, 2);
+        Assert.True(body.Velocity.Length() < 0.01f, $"still moving at {body.Velocity}");
     }
 
     [Theory]

@@ -58,6 +58,8 @@ public sealed class LevelSelectionTests : IDisposable
     {
         Assert.True(_host.RunUntil(() => AdNetwork.Showing is { RewardEarned: true }, 120));
         AdNetwork.Showing!.Close();
+        // The reward is raised on a worker thread; headless frames take no time, so wait for it before stepping.
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5)));
         _host.Step(3);
     }
 

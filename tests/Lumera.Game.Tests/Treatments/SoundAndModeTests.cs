@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Painting;
+using Lumera.Engine.Rendering;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Game.Tests.Treatments;
@@ -50,5 +51,26 @@ public class SoundAndModeTests
         Assert.Equal(BrushBlend.AlphaBlend, shifter.painter.Brush.Blend);
         Assert.Equal(4, (int)BrushBlend.Subtractive);
         GC.KeepAlive(world);
+    }
+
+    [Fact]
+    public void A_second_renderer_shows_the_heads_face_material_and_keeps_following_it()
+    {
+        var host = new HeadlessHost(new World());
+        var main = new SceneObject("Head").AddComponent<MeshRenderer>();
+        var other = new SceneObject("Body").AddComponent<SkinnedMeshRenderer>();
+        main.Materials.AddRange([new Material("Lit", "skin"), new Material("Face", "face")]);
+        other.Materials.AddRange([new Material("Lit", "body"), new Material("Face", "old face")]);
+        var assign = new SceneObject("Assign").AddComponent<mTextureAssignment>();
+        assign.mainObject = main;
+        assign.objectToAssign = other;
+
+        host.Step(2);
+        Assert.Same(main.Materials[1], other.Materials[1]);
+        Assert.Equal("body", other.Materials[0].Name);
+
+        main.Materials[1] = new Material("Face", "new face");
+        host.Step();
+        Assert.Same(main.Materials[1], other.Materials[1]);
     }
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Lumera.Content.Art;
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
+using Lumera.Game.Menu;
+
+namespace Lumera.Content.Scenes;
+
+/// <summary>The main menu and the level selection: five treatment cards with their locks, the unlock-by-video
+/// button, difficulty, settings, the exit panel and the one-time exit offer, and the outward links.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+    public const float CardWidth = 200, CardHeight = 262, CardGap = 24;
+    public static readonly Vector2 ScrollCentre = new(640, 350);
+    public static readonly string[] LevelTitles = ["Face wash", "Pimple care", "Avocado mask", "Makeup", "Haircut"];
+
+    public static void Build()
+    {
+        var mainCam = new SceneObject("MainMenuCamera") { Tag = Camera.MainCameraTag };
+        mainCam.AddComponent<Camera>().Background = Color.FromHex("#FFE3EC");
+        var selectionCam = new SceneObject("SelectionCamera");
+        var selCamera = selectionCam.AddComponent<Camera>();
+        selCamera.Background = Color.FromHex("#E9DDFF");
+        selCamera.Depth = 1;
+        var zoom = selectionCam.AddComponent<CameraFilter>();
+        zoom.Strength = 0f;
+        zoom.Color = Color.FromHex("#4A2A5A");
+        selectionCam.SetActive(false);
+
+        var canvas = Ui.Canvas("MenuCanvas");
+        Ui.Picture(Ui.Full("Background", canvas), Ui.Piece("bg_gradient"));
+
+        var screen = new SceneObject("LevelSelectionScreen").AddComponent<mLevelSelectionScreen>();
+        screen.cinematicZoom = zoom;
+        screen.mainMenuCam = mainCam;
+        screen.activitySelectionCam = selectionCam;
+
+        // ---- main menu ----
+        var main = Ui.Full("MainMenu", canvas);
+        var title = Ui.Rect("Title", main, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 240));
+        Ui.Picture(title, Ui.Piece("title_logo"), keepAspect: true);
+        Ui.SlideIn(title, new Vector2(0, -260));
+        var play = Ui.Pill("PlayButton", main, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 120), "Play", fontSize: 54);
+        play.OnClick.Add(screen, s => s.PlayButtonPress());
+        play.OnClick.Add(selectionCam, c => c.SetActive(true));
+        play.OnClick.Add(mainCam, c => c.SetActive(false));
+        Ui.SlideIn(play.Owner, new Vector2(0, 560));
+        var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 90));
+        Ui.SlideIn(row, new Vector2(0, 200));
+        var small = new (string Name, string Icon, Color Tint, Action<mLevelSelectionScreen> Call)[]
+        {
+            ("Settings", "gear", Ui.Sky, s => s.ShowSettingPanel()),
+            ("RateUs", "star", Ui.Butter, s => s.RateUs()),
+            ("MoreApps", "heart", Ui.Mint, s => s.MoreApps()),
+            ("Facebook", "camera", Ui.Sky, s => s.Facebook()),
+            ("Youtube", "video", Ui.Butter, s => s.Youtube()),
+        };
+        for (int i = 0; i < small.Length; i++)
+        {
+            var (name, icon, tint, call) = small[i];
+            Ui.Round(name, row, new Vector2(0f, 0.5f), new Vector2(i * 114 + 4, 0), 88, icon, tint).OnClick.Add(screen, call);
+        }
+        screen.mainMenuTweenElements = [title, play.Owner, row];
+
+        // ---- level selection ----
+        var selection = Ui.Full("LevelSelection", canvas);
+        screen.levelSelection = selection;
+        var header = Ui.Rect("Header", selection, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(760, 80));
+        Ui.Label(header, "Text", "Choose a treatment", 50, Ui.Plum, bold: true);
+        Ui.SlideIn(header, new Vector2(0, -200));
+        float contentWidth = 5 * CardWidth + 6 * CardGap;
+        var scrollObject = Ui.Rect("Levels", selection, new Vector2(0.5f, 0f), new Vector2(0, ScrollCentre.Y), new Vector2(contentWidth, CardHeight + 20));
+        scrollObject.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        var scroll = scrollObject.AddComponent<ScrollRect>();
+        var content = Ui.Rect("Content", scrollObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(contentWidth, CardHeight + 20));
+        scroll.Content = content.GetComponent<UIRect>();
+        scroll.Viewport = scrollObject.GetComponent<UIRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        selection.AddComponent<mScrollRectBug>().scrollRect = scrollObject;
+        Ui.SlideIn(scrollObject, new Vector2(1400, ScrollCentre.Y));
+
+        var locks = new SceneObject?[LevelTitles.Length];
+        var centres = new ZoomInPos[LevelTitles.Length];
+        var lockIcons = new List<SceneObject>();
+        for (int i = 0; i < LevelTitles.Length; i++)
+        {
+            int level = i;
+            float x = CardGap + i * (CardWidth + CardGap);
+            var card = Ui.Rect("Level" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
+            card.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+            var img = Ui.Picture(card, Ui.Piece(SalonArt.LevelCardNames[i]), raycast: true);
+            var cardButton = card.AddComponent<Button>();
+            cardButton.TargetGraphic = img;
+            cardButton.PressScale = 0.95f;
+            cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
+            // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
+            var lockObject = Ui.Rect("Lock" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
+            lockObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+            Ui.Picture(lockObject, Ui.Piece("panel"), new Color(0.29f, 0.16f, 0.35f, 0.55f), raycast: true);
+            var lockIcon = Ui.IconAt("LockIcon", lockObject, "lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+            Ui.PopIn(lockIcon);
+            lockIcons.Add(lockIcon);
+            locks[i] = lockObject;
+            // The card's centre in the viewport (0..1), for the zoom towards it.
+            float cx = ScrollCentre.X - contentWidth / 2 + x + CardWidth / 2;
+            centres[i] = new ZoomInPos(cx / 1280f, ScrollCentre.Y / 720f);
+        }
+        screen.levelLocked = locks;
+        screen.selectedLevelsZoomInPos = centres;
+        screen.lockPanelTweenElements = [.. lockIcons];
+
+        var unlock = Ui.Pill("UnlockLevelButton", selection, new Vector2(0.5f, 1f), new Vector2(-250, -52), new Vector2(340, 80), "Unlock next level", "button_mint", 26);
+        Ui.IconAt("Video", unlock.Owner, "video", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
+        unlock.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
+        screen.levelUnlockButton = unlock.Owner;
+        var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(430, 70));
+        (string Name, string Piece)[] levelsOfPlay = [("Easy", "button_mint"), ("Medium", "button_butter"), ("Hard", "button_sky")];
+        for (int i = 0; i < levelsOfPlay.Length; i++)
+        {
+            string n = levelsOfPlay[i].Name;
+            Ui.Pill(n, difficulty, new Vector2(0f, 0.5f), new Vector2(i * 145 + 2, 0), new Vector2(136, 66), n, levelsOfPlay[i].Piece, 24)
+                .OnClick.Add(screen, s => s.SetDifficultyLevel(n));
+        }
+        var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
+        back.OnClick.Add(screen, s => s.BackButtonPress());
+        back.OnClick.Add(selectionCam, c => c.SetActive(false));
+        back.OnClick.Add(mainCam, c => c.SetActive(true));
+        screen.selectionScreenTweenElements = [header, scrollObject];
+        selection.SetActive(false);
+
+        // ---- panels ----
+        var privacy = Ui.Dialog(canvas, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
+        Ui.Label(Ui.Rect("Text", privacy, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 120)), "Text",
+            "Lumera keeps your progress on this computer only.", 26, Ui.Plum);
+        Ui.Pill("Close", privacy, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(privacyRoot, o => o.SetActive(false));
+        screen.privacyObject = privacyRoot;
+
+        var settings = Ui.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(600, 380), out var settingsRoot);
+        Ui.Pill("Sound", settings, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 80), "Sound on / off", "button_sky", 26)
+            .OnClick.Add(() => Global.VolumeONOFF());
+        Ui.Pill("Privacy", settings, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Privacy", "button_mint", 26)
+            .OnClick.Add(privacyRoot, o => o.SetActive(true));
+        Ui.Pill("Close", settings, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Close")
+            .OnClick.Add(screen, s => s.HideSettingPanel());
+        screen.settingPanel = settingsRoot;
+        screen.settingPanelTweenElements = [settings];
+
+        var exit = Ui.Dialog(canvas, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
+        Ui.Pill("Yes", exit, new Vector2(0.5f, 1f), new Vector2(-115, -34), new Vector2(200, 80), "Leave", "button_sky").OnClick.Add(screen, s => s.QuitYesPress());
+        Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(screen, s => s.QuitNoPress());
+        Ui.SlideIn(exit, new Vector2(0, 520));
+        screen.exitPanel = exitRoot;
+        screen.exitPanelTweenElements = [exit];
+
+        var offer = Ui.Dialog(canvas, "OfferPanel", "A gift before you go!", new Vector2(640, 400), out var offerRoot);
+        Ui.IconAt("Booster", offer, "booster", new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(120, 120));
+        Ui.Pill("Get", offer, new Vector2(0.5f, 1f), new Vector2(-125, -30), new Vector2(230, 80), "Watch video", fontSize: 26).OnClick.Add(screen, s => s.GetOffer());
+        Ui.Pill("Close", offer, new Vector2(0.5f, 1f), new Vector2(125, -30), new Vector2(210, 80), "No, thanks", "button_sky", 26).OnClick.Add(screen, s => s.HideOneTimeOfferPanel());
+        screen.offerPanel = offerRoot;
+        screen.offerPanelTweenElements = [offer];
+
+        var video = Ui.Dialog(canvas, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
+        Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
+        Ui.Pill("OK", video, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(videoRoot, o => o.SetActive(false));
+        screen.videoNotAvalible = videoRoot;
+
+        var effect = Ui.IconAt("RewardEffect", canvas, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));
+        Ui.SlideIn(effect, new Vector2(-700, 200), 0.9f);
+        effect.SetActive(false);
+        screen.rewardVideoEffectImage = effect;
+
+        screen.Loading = LoadingPanel(canvas, "Loading");
+        screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice");
+    }
+
+    internal static SceneObject LoadingPanel(SceneObject canvas, string name)
+    {
+        var loading = Ui.Full(name, canvas);
+        Ui.Picture(loading, Ui.Piece("bg_gradient"), raycast: true);
+        Ui.Label(loading, "Text", "Loading...", 46, Ui.Plum, bold: true);
+        loading.SetActive(false);
+        return loading;
+    }
+}

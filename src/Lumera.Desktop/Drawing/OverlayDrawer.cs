@@ -1,0 +1,167 @@
+using System.Numerics;
+using Lumera.Content.Movie;
+using Lumera.Desktop.Overlays;
+using Lumera.Engine;
+using Lumera.Engine.Ads;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace Lumera.Desktop.Drawing;
+
+/// <summary>Draws what lies over the game: banners, the house-ad card and the intro movie.</summary>
+internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : IDisposable
+{
+    private IntroMovie? _intro;
+    private int _introFrame = -1;
+    private bool _introFailed;
+
+    public void DrawBanners()
+    {
+        float s = HouseAdLogic.Scale;
+        foreach (var banner in AdNetwork.VisibleBanners)
+        {
+            var r = BannerRect(banner);
+            var rect = new RL.Rectangle(r.X, r.Y, r.Width, r.Height);
+            DrawRectangleRounded(rect, 0.35f, 8, Palette.Cream);
+            DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2f, Palette.Accent);
+            float size = Math.Clamp(r.Height * 0.38f, 12f, 28f * s);
+            CenteredText("Lumera - new looks every day", r.Center, size, true, Palette.Plum);
+        }
+    }
+
+    /// <summary>A banner's rectangle in window pixels: its size at its position, inside the screen.</summary>
+    public static Rect BannerRect(BannerView b)
+    {
+        float w = Math.Min(b.Size.Width, Display.Width), h = Math.Min(b.Size.Height, Display.Height);
+        float cx = (Display.Width - w) / 2f, cy = (Display.Height - h) / 2f;
+        float right = Display.Width - w, bottom = Display.Height - h;
+        var (x, y) = b.Position switch
+        {
+            AdPosition.Top => (cx, 0f),
+            AdPosition.Bottom => (cx, bottom),
+            AdPosition.TopLeft => (0f, 0f),
+            AdPosition.TopRight => (right, 0f),
+            AdPosition.BottomLeft => (0f, bottom),
+            AdPosition.BottomRight => (right, bottom),
+            _ => (cx, cy),
+        };
+        return new Rect(x, y, w, h);
+    }
+
+    public void DrawHouseAd(ShowingAd ad)
+    {
+        float s = HouseAdLogic.Scale;
+        DrawRectangle(0, 0, Display.Width, Display.Height, new RL.Color(40, 20, 50, 150));
+        var card = HouseAdLogic.CardRect();
+        var cardRect = new RL.Rectangle(card.X, card.Y, card.Width, card.Height);
+        DrawRectangleRounded(new RL.Rectangle(card.X + 4 * s, card.Y + 8 * s, card.Width, card.Height), 0.06f, 12, Palette.Shadow);
+        DrawRectangleRounded(cardRect, 0.06f, 12, Palette.Cream);
+        // A soft picture area: gradient with bubbles.
+        var pic = new RL.Rectangle(card.X + 40 * s, card.Y + 100 * s, card.Width - 80 * s, card.Height - 250 * s);
+        DrawRectangleGradientV((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height, Palette.Blush, Palette.Lilac);
+        float t = (float)GetTime();
+        BeginScissorMode((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height);
+        for (int i = 0; i < 9; i++)
+        {
+            float bx = pic.X + pic.Width * ((i * 0.137f + 0.07f) % 1f);
+            float by = pic.Y + pic.Height * (1f - ((t * 0.12f + i * 0.21f) % 1f));
+            DrawCircleV(new Vector2(bx, by), (10 + (i % 3) * 8) * s, new RL.Color(255, 255, 255, 150));
+        }
+        EndScissorMode();
+        CenteredText(ad.IsRewarded ? "Watch and win a reward!" : "Lumera Salon", new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
+        CenteredText("Fresh looks, new colours, happy clients", new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
+        string footer = ad.IsRewarded
+            ? ad.CountdownRemaining > 0 ? $"Reward in {ad.CountdownSeconds} s - closing now gives no reward" : "Reward earned! Close to collect"
+            : ad.CountdownRemaining > 0 ? $"You can close this in {ad.CountdownSeconds} s" : "Thanks for watching";
+        CenteredText(footer, new Vector2(card.Center.X, card.YMax - 80 * s), 26 * s, false, Palette.Plum);
+
+        var cd = HouseAdLogic.CountdownRect();
+        DrawCircleV(cd.Center, cd.Width / 2, ad.CountdownRemaining > 0 ? Palette.Butter : Palette.Mint);
+        CenteredText(ad.CountdownRemaining > 0 ? ad.CountdownSeconds.ToString() : "OK", cd.Center, 28 * s, true, Palette.Plum);
+
+        var close = HouseAdLogic.CloseRect();
+        bool enabled = ad.CanClose;
+        DrawCircleV(close.Center + new Vector2(0, 3 * s), close.Width / 2, Palette.Shadow);
+        DrawCircleV(close.Center, close.Width / 2, enabled ? Palette.Accent : new RL.Color(200, 190, 205, 255));
+        DrawCircleV(close.Center, close.Width / 2 - 3 * s, enabled ? new RL.Color(255, 110, 175, 255) : new RL.Color(215, 205, 220, 255));
+        float arm = close.Width * 0.2f;
+        DrawLineEx(close.Center - new Vector2(arm, arm), close.Center + new Vector2(arm, arm), 5 * s, RL.Color.White);
+        DrawLineEx(close.Center + new Vector2(-arm, arm), close.Center + new Vector2(arm, -arm), 5 * s, RL.Color.White);
+    }
+
+    /// <summary>The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip.</summary>
+    public void DrawMovie(MovieRequest movie, float elapsed, float length)
+    {
+        if (!_introFailed && TryDrawIntroFrame(elapsed))
+        {
+            if (movie.TouchCancels)
+            {
+                float s = HouseAdLogic.Scale;
+                CenteredText("Click to skip", new Vector2(Display.Width / 2f, Display.Height * 0.92f), 22 * s, false, Palette.Plum.WithAlpha(0.8f));
+            }
+            return;
+        }
+        DrawProceduralMovie(movie, elapsed, length);
+    }
+
+    private bool TryDrawIntroFrame(float elapsed)
+    {
+        try
+        {
+            _intro ??= new IntroMovie();
+            int frame = IntroMovie.FrameAt(elapsed);
+            if (frame != _introFrame)
+            {
+                _intro.Frame(frame);
+                _introFrame = frame;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            Log.Warning($"The intro movie's frames could not be drawn ({e.Message}); a simpler intro plays instead.");
+            _introFailed = true;
+            return false;
+        }
+        var tex = textures.Get(_intro.Texture);
+        float cover = Math.Max(Display.Width / (float)tex.Width, Display.Height / (float)tex.Height);
+        float w = tex.Width * cover, h = tex.Height * cover;
+        DrawTexturePro(tex, new RL.Rectangle(0, 0, tex.Width, tex.Height),
+            new RL.Rectangle((Display.Width - w) / 2f, (Display.Height - h) / 2f, w, h), Vector2.Zero, 0f, RL.Color.White);
+        return true;
+    }
+
+    public void Dispose() => _intro?.Dispose();
+
+    /// <summary>A simple intro drawn here when the movie's frames cannot be: a pastel sky with rising bubbles and the title.</summary>
+    private void DrawProceduralMovie(MovieRequest movie, float elapsed, float length)
+    {
+        int w = Display.Width, h = Display.Height;
+        float s = HouseAdLogic.Scale;
+        float p = Math.Clamp(elapsed / Math.Max(length, 0.01f), 0f, 1f);
+        DrawRectangleGradientV(0, 0, w, h, Palette.Blush, Palette.Lilac);
+        for (int i = 0; i < 24; i++)
+        {
+            float x = w * ((i * 0.318f + 0.05f) % 1f) + MathF.Sin(elapsed * 1.5f + i) * 12 * s;
+            float y = h * (1.1f - ((elapsed * (0.08f + (i % 5) * 0.03f) + i * 0.19f) % 1.2f));
+            float r = (8 + (i % 4) * 9) * s;
+            DrawCircleV(new Vector2(x, y), r, new RL.Color(255, 255, 255, 120));
+            DrawCircleV(new Vector2(x - r * 0.35f, y - r * 0.35f), r * 0.25f, new RL.Color(255, 255, 255, 200));
+        }
+        float appear = Math.Clamp(elapsed / 1.2f, 0f, 1f);
+        float ease = 1f - (1f - appear) * (1f - appear) * (1f - appear);
+        float size = (70 + 40 * ease) * s;
+        var center = new Vector2(w / 2f, h * 0.45f + (1 - ease) * 40 * s);
+        CenteredText("Lumera", center + new Vector2(3, 5) * s, size, true, Palette.Shadow.WithAlpha(ease));
+        CenteredText("Lumera", center, size, true, Palette.Accent.WithAlpha(ease));
+        CenteredText("beauty salon", center + new Vector2(0, size * 0.75f), 34 * s, false, Palette.Plum.WithAlpha(ease));
+        DrawRectangleRounded(new RL.Rectangle(w * 0.3f, h * 0.8f, w * 0.4f, 10 * s), 1f, 8, new RL.Color(255, 255, 255, 160));
+        DrawRectangleRounded(new RL.Rectangle(w * 0.3f, h * 0.8f, w * 0.4f * p, 10 * s), 1f, 8, Palette.Accent);
+        if (movie.TouchCancels) CenteredText("Click to skip", new Vector2(w / 2f, h * 0.88f), 22 * s, false, Palette.Plum.WithAlpha(0.8f));
+    }
+
+    private void CenteredText(string text, Vector2 center, float size, bool bold, RL.Color color)
+    {
+        var m = fonts.Measure(text, size, bold);
+        fonts.Draw(text, center - m / 2, size, bold, color);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EMaterial = Lumera.Engine.Rendering.Material;
+using RL = Raylib_cs;
+
+namespace Lumera.Desktop.Drawing;
+
+/// <summary>
+/// Draws the render list: each camera by depth into its viewport with its clear flags, opaque renderers first and
+/// transparent ones back to front; meshes through the shader their material names, sprites and particles as quads.
+/// </summary>
+internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, ShaderLibrary shaders)
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f));
+    private Vector3 _lightDir = DefaultLightDirection;
+    private Vector3 _lightColor = Vector3.One;
+    private RenderList? _last;
+    private static readonly string[] FaceSlots = [Shaders.Slots.Texture1, Shaders.Slots.Texture2, Shaders.Slots.AlphaMask];
+    private static readonly string[] MainSlots = [Shaders.Slots.MainTex];
+
+    public void Draw(World world)
+    {
+        var list = RenderList.Collect(world);
+        _last = list;
+        PickLight(list);
+        int screenW = Display.Width, screenH = Display.Height;
+        foreach (var cam in list.Cameras)
+        {
+            var r = cam.PixelRect;
+            int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+            if (w <= 0 || h <= 0) continue;
+            RL.Rlgl.DrawRenderBatchActive();
+            Clear(cam, x, y, w, h);
+            // rlgl's viewport counts from the bottom of the window.
+            RL.Rlgl.Viewport(x, screenH - (y + h), w, h);
+            RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+            RL.Rlgl.PushMatrix();
+            RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.Projection));
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.PushMatrix();
+            RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.View));
+            RL.Rlgl.EnableDepthTest();
+            RL.Rlgl.DisableBackfaceCulling();
+            for (int i = 0; i < cam.Renderers.Count; i++)
+            {
+                bool transparent = i >= cam.OpaqueCount;
+                if (transparent) RL.Rlgl.DisableDepthMask();
+                DrawRenderer(cam, cam.Renderers[i]);
+                if (transparent) RL.Rlgl.EnableDepthMask();
+            }
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.EnableBackfaceCulling();
+            RL.Rlgl.DisableDepthTest();
+            // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.PopMatrix();
+            RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+            RL.Rlgl.PopMatrix();
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.Viewport(0, 0, screenW, screenH);
+        }
+    }
+
+    /// <summary>Each camera's vignette over its viewport, after every camera has drawn.</summary>
+    public void DrawFilters(World world)
+    {
+        if (_last is null) return;
+        foreach (var cam in _last.Cameras)
+            if (cam.Filter is { } f) DrawVignette(f, cam.PixelRect);
+    }
+
+    /// <summary>The vignette as <see cref="CameraFilter.CoverageAt"/> defines it, over the camera's viewport.</summary>
+    private void DrawVignette(CameraFilter f, Rect viewport)
+    {
+        var shader = shaders.Vignette;
+        float inner = f.Radius * (1f - f.Strength) - f.Softness * f.Strength;
+        BeginShaderMode(shader);
+        SetShaderValue(shader, shaders.VignetteCenter, f.Center, RL.ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, shaders.VignetteInner, inner, RL.ShaderUniformDataType.Float);
+        SetShaderValue(shader, shaders.VignetteSoftness, f.Softness, RL.ShaderUniformDataType.Float);
+        SetShaderValue(shader, shaders.VignetteTint, f.Color.ToVector4(), RL.ShaderUniformDataType.Vec4);
+        var white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        DrawTexturePro(white, new RL.Rectangle(0, 0, 1, 1), new RL.Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0f, RL.Color.White);
+        EndShaderMode();
+    }
+
+    private static void Clear(CameraDraw cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        BeginScissorMode(x, y, w, h);
+        if (cam.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+        {
+            var c = cam.Background.ToRaylib();
+            RL.Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        }
+        else RL.Rlgl.ClearColor(0, 0, 0, 0);
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            // Depth only: keep the colours below, forget their depth.
+            ClearDepth();
+        }
+        else RL.Rlgl.ClearScreenBuffers();
+        EndScissorMode();
+    }
+
+    // rlgl clears colour and depth together; a depth-only camera needs the depth buffer alone.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    private const uint GlDepthBufferBit = 0x100;
+
+    private static void ClearDepth()
+    {
+        try
+        {
+            GlClear(GlDepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the GL library by name, the camera draws over the depth of the cameras before it.
+        }
+    }
+
+    private void PickLight(RenderList list)
+    {
+        _lightDir = DefaultLightDirection;
+        _lightColor = Vector3.One * 0.85f;
+        foreach (var l in list.Lights)
+        {
+            if (l.Type != LightType.Directional || !l.IsActiveAndEnabled) continue;
+            _lightDir = Vector3.Normalize(l.Direction);
+            _lightColor = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            break;
+        }
+    }
+
+    private void DrawRenderer(CameraDraw cam, Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m when m.Mesh is { } mesh: DrawMesh(mesh, m.Materials, r.Transform.LocalToWorld); break;
+            case SkinnedMeshRenderer s when s.BakedMesh is { } baked: DrawMesh(baked, s.Materials, r.Transform.LocalToWorld); break;
+            case SpriteRenderer sp: DrawSprite(sp); break;
+            case ParticleSystem ps: DrawParticles(cam, ps); break;
+        }
+    }
+
+    private unsafe void DrawMesh(Lumera.Engine.Rendering.Mesh mesh, List<EMaterial> materials, Matrix4x4 world)
+    {
+        if (materials.Count == 0) return;
+        var parts = meshes.Get(mesh);
+        if (parts is null) return;
+        var transform = Matrix4x4.Transpose(world);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var material = materials[Math.Min(i, materials.Count - 1)];
+            if (material is null) continue;
+            var program = shaders.Get(material.Shader);
+            Bind(program, material);
+            Raylib_cs.Raylib.DrawMesh(parts[i], program.Material, transform);
+        }
+    }
+
+    /// <summary>Feeds a material's textures (as material maps 0..2), colour, texture offsets and scales, and the light.</summary>
+    private unsafe void Bind(ShaderLibrary.Program p, EMaterial m)
+    {
+        var maps = p.Material.Maps;
+        string[] slots = m.Shader == ShaderLibrary.Face ? FaceSlots : MainSlots;
+        var white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        for (int i = 0; i < 3; i++)
+        {
+            var tex = i < slots.Length ? m.GetTexture(slots[i]) : null;
+            maps[i].Texture = tex is null ? white : textures.Get(tex);
+        }
+        var color = m.HasColor(Shaders.Slots.Color) ? m.GetColor(Shaders.Slots.Color)
+            : m.HasColor(Shaders.Slots.TintColor) ? m.GetColor(Shaders.Slots.TintColor) : Color.White;
+        maps[0].Color = color.ToRaylib();
+        SetSt(p.Shader, p.St0, m, slots.Length > 0 ? slots[0] : Shaders.Slots.MainTex);
+        if (slots.Length > 1) SetSt(p.Shader, p.St1, m, slots[1]);
+        if (slots.Length > 2) SetSt(p.Shader, p.St2, m, slots[2]);
+        if (p.LightDir >= 0)
+        {
+            SetShaderValue(p.Shader, p.LightDir, _lightDir, RL.ShaderUniformDataType.Vec3);
+            SetShaderValue(p.Shader, p.LightColor, _lightColor, RL.ShaderUniformDataType.Vec3);
+            SetShaderValue(p.Shader, p.Ambient, new Vector3(0.45f, 0.42f, 0.5f), RL.ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private static void SetSt(RL.Shader shader, int loc, EMaterial m, string slot)
+    {
+        if (loc < 0) return;
+        var s = m.GetTextureScale(slot);
+        var o = m.GetTextureOffset(slot);
+        SetShaderValue(shader, loc, new Vector4(s.X, s.Y, o.X, o.Y), RL.ShaderUniformDataType.Vec4);
+    }
+
+    private void DrawSprite(SpriteRenderer sp)
+    {
+        if (sp.Sprite is not { } sprite) return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        if (!sp.GetQuad(corners, uvs)) return;
+        var tint = (sp.Color * (sp.Material?.HasColor(Shaders.Slots.Color) == true ? sp.Material.GetColor(Shaders.Slots.Color) : Color.White)).ToRaylib();
+        var tex = textures.Get(sprite.Texture);
+        Quad(tex.Id, corners, uvs, tint);
+    }
+
+    private void DrawParticles(CameraDraw cam, ParticleSystem ps)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0) return;
+        uint texId = ps.Texture is { } t ? textures.Get(t).Id : RL.Rlgl.GetTextureIdDefault();
+        var camRot = cam.Camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        var tint = ps.Material?.HasColor(Shaders.Slots.TintColor) == true ? ps.Material.GetColor(Shaders.Slots.TintColor) : Color.White;
+        foreach (ref readonly var p in particles)
+        {
+            var c = ps.GetWorldPosition(p);
+            float half = p.Size * 0.5f;
+            var rx = right * half;
+            var uy = up * half;
+            corners[0] = c - rx + uy;
+            corners[1] = c + rx + uy;
+            corners[2] = c + rx - uy;
+            corners[3] = c - rx - uy;
+            Quad(texId, corners, uvs, (p.Color * tint).ToRaylib());
+        }
+    }
+
+    /// <summary>One textured quad in world space, corners top-left, top-right, bottom-right, bottom-left.</summary>
+    private static void Quad(uint textureId, ReadOnlySpan<Vector3> c, ReadOnlySpan<Vector2> uv, RL.Color tint)
+    {
+        RL.Rlgl.SetTexture(textureId);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        RL.Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Either winding shows: culling is off for the scene.
+        for (int k = 0; k < 4; k++)
+        {
+            RL.Rlgl.TexCoord2f(uv[k].X, uv[k].Y);
+            RL.Rlgl.Vertex3f(c[k].X, c[k].Y, c[k].Z);
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Lumera.Desktop.Audio;
+using Lumera.Desktop.Drawing;
+using Lumera.Desktop.Input;
+using Lumera.Engine;
+using static Raylib_cs.Raylib;
+using RL = Raylib_cs;
+
+namespace Lumera.Desktop.Hosting;
+
+/// <summary>
+/// The windowed run: a resizable raylib window, real frame times, F11 for full screen, Escape left to the game as
+/// its back key, focus changes passed on, and closing the window ending the run with the quit notifications.
+/// </summary>
+internal static class WindowRun
+{
+    public const float TargetFrameSeconds = 1f / 60f;
+
+    public static int Run(Session session)
+    {
+        var o = session.Options;
+        // Without a display the window library fails half-way and takes the process down: say so plainly instead.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("lumera: there is no display to open a window on (run with --headless, or under xvfb-run)");
+            return 1;
+        }
+        SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
+        InitWindow(o.Width, o.Height, "Lumera");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("lumera: the window could not be opened (is there a display?)");
+            return 1;
+        }
+        SetExitKey(RL.KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        if (o.Fullscreen) ToggleBorderlessWindowed();
+
+        var audio = RaylibAudioOutput.Open();
+        if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
+        var renderer = new RaylibRenderer(session.Overlays);
+        UpdateDisplaySize();
+        session.Start(new RaylibInput(), renderer);
+
+        bool focused = IsWindowFocused();
+        var clock = Stopwatch.StartNew();
+        var work = new Stopwatch();
+        double lastStart = clock.Elapsed.TotalSeconds;
+        bool first = true;
+        while (true)
+        {
+            if (WindowShouldClose()) break;
+            if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
+            UpdateDisplaySize();
+            bool nowFocused = IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                session.World.NotifyFocus(focused);
+                session.World.NotifyPause(!focused);
+            }
+            if (!session.BeforeFrame()) break;
+
+            double start = clock.Elapsed.TotalSeconds;
+            float dt = first ? TargetFrameSeconds : (float)(start - lastStart);
+            lastStart = start;
+            first = false;
+
+            work.Restart();
+            session.Host.Loop.RunFrame(dt);
+            bool last = session.IsLastFrame(dt);
+            if (last && o.Screenshot is string shot) ScreenCapture.Request(shot, includeInterface: true);
+            renderer.Present();
+            audio?.Update();
+            session.RecordFrame(work.Elapsed.TotalMilliseconds);
+            if (last) break;
+            Pace(clock, start);
+        }
+
+        int code = session.Finish("window");
+        if (o.Stats || Application.IsDevelopmentMode) Console.WriteLine("drawing: " + renderer.Breakdown());
+        renderer.Dispose();
+        audio?.Dispose();
+        if (audio is not null) CloseAudioDevice();
+        Lumera.Engine.Audio.Audio.Output = null!;
+        CloseWindow();
+        return code;
+    }
+
+    private static void UpdateDisplaySize()
+    {
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        if (w > 0 && h > 0 && (w != Display.Width || h != Display.Height)) Display.SetSize(w, h);
+    }
+
+    // Frames are paced to 60 a second by the clock, so that the measured work of a frame is its own.
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        double left = TargetFrameSeconds - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (clock.Elapsed.TotalSeconds - frameStart < TargetFrameSeconds) Thread.SpinWait(50);
+    }
+}

@@ -1,0 +1,110 @@
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+using Lumera.Engine.Tweens;
+using Lumera.Engine.UI;
+
+namespace Lumera.Game.Treatments;
+
+/// <summary>
+/// A treatment played in two phases like the face wash: a substance is painted on (reveal) until enough is
+/// covered, a done press spreads it over the whole face above the treated skin, then it is taken off (hide) and
+/// a second done press finishes. Subclasses give the pictures, the done button and the bar colours.
+/// </summary>
+public abstract class mTwoPhaseTracker : mTreatmentTracker
+{
+    public const float CheckInterval = 2f;
+    public const float BarFactor = 0.04f;
+
+    public bool isSoapApplied;
+    public float progress;
+    public mTextureBrain? brainManager;
+
+    /// <summary>The tool flag: set by picking the tool, cleared by the next done press.</summary>
+    protected abstract bool ToolPicked { get; set; }
+    protected abstract Button? TrackerDoneButton { get; }
+    protected abstract Color ApplyingColour { get; }
+    protected abstract Color RemovingColour { get; }
+    protected abstract EventList Finished { get; }
+
+    /// <summary>First done press after picking the tool: cover the face and show the treated skin beneath.</summary>
+    public abstract void CleanTheFace();
+
+    protected mTextureBrain? FindBrain() =>
+        brainManager ??= SceneObject.FindWithTag(mTextureBrain.BrainTag)?.GetComponent<mTextureBrain>();
+
+    protected override void OnStart()
+    {
+        FindBrain();
+        CallRepeating(CheckMethod, CheckInterval, CheckInterval);
+    }
+
+    protected override void OnUpdate() => IncrementProgressBar();
+
+    public void DoneButtonPress()
+    {
+        brainManager?.PlayButtonSound();
+        bool wasApplying = ToolPicked;
+        isSoapApplied = true;
+        if (wasApplying)
+        {
+            CleanTheFace();
+        }
+        else
+        {
+            RemoveSoapAll();
+            Finished.Raise();
+        }
+        ToolPicked = false;
+    }
+
+    public virtual void ApplySoapAll() => ForBothMasks(Texture2D_Extension.RevelTheTexture);
+
+    public void RemoveSoapAll() => ForBothMasks(Texture2D_Extension.HideTheTexture);
+
+    public Texture2D? GetTextureOfHead() => brainManager?.materialOfHead?.GetTexture(mTextureBrain.AlphaMask);
+
+    public Texture2D? GetTextureOfEyeShade() => brainManager?.materialOfEyeShades?.GetTexture(mTextureBrain.AlphaMask);
+
+    /// <summary>The periodic check: measures the head mask and makes the done button usable or not.</summary>
+    public void CheckProgress()
+    {
+        var head = GetTextureOfHead();
+        progress = head is null ? float.NaN : Texture2D_Extension.HasAlphaPixels(head);
+        SetDoneAvailable(isSoapApplied ? progress < 80f : progress > 30f);
+    }
+
+    /// <summary>Glides the shared progress bar towards the target of the last measured coverage.</summary>
+    public void IncrementProgressBar()
+    {
+        var b = brainManager;
+        if (b is null) return;
+        float? target = isSoapApplied ? mTextureSoapProgress.RinsingTarget(progress) : mTextureSoapProgress.SoapingTarget(progress);
+        if (target is { } t && b.progressBar is { } bar)
+            bar.Value += (t - bar.Value) * BarFactor;
+        if (b.progressBarFiller is { } filler)
+            filler.Color = isSoapApplied ? RemovingColour : ApplyingColour;
+    }
+
+    protected void SetDoneAvailable(bool available)
+    {
+        var done = TrackerDoneButton;
+        if (done is null) return;
+        done.Interactable = available;
+        var pulse = done.GetComponent<TweenScale>();
+        if (pulse is null) return;
+        pulse.Enabled = available;
+        if (!available) pulse.Sample(0f); // rest at its normal size rather than mid-pulse
+    }
+
+    protected static void Set(Material? material, string slot, Texture2D? picture) => material?.SetTexture(slot, picture);
+
+    private void ForBothMasks(Action<Texture2D> fill)
+    {
+        foreach (var mask in new[] { GetTextureOfHead(), GetTextureOfEyeShade() })
+        {
+            if (mask is null) continue;
+            fill(mask);
+            mask.MarkChanged();
+        }
+    }
+}
