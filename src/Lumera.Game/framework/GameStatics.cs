@@ -14,6 +14,7 @@ public static class GameStatics
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
         mAnalyticsManager.instance = null;
+        Lumera.Game.Treatments.DragMe.CDISDrop = false;
         Lumera.Game.Treatments.mSoundManager.instance = null;
     }
 }
