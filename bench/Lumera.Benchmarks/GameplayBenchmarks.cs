@@ -9,6 +9,8 @@ using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;
 
+using GameManager = Tovrin.Managers.GameManager;
+
 /// <summary>The CPU cost of one headless frame of the face-wash level: idle, and while the player soaps the face.</summary>
 [MemoryDiagnoser]
 public class GameplayBenchmarks

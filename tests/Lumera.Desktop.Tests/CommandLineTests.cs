@@ -79,6 +79,15 @@ public class HostExitTests
     }
 
     [Fact]
+    public void Without_a_game_or_scene_the_salon_starts_in_its_start_up_scene()
+    {
+        using var dir = new TempDir();
+        var r = HostProcess.Run(["--headless", "--frames", "5", "--data-dir", dir.Path]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("Scene loaded: StartUp", r.Stdout.TrimStart());
+    }
+
+    [Fact]
     public void A_bad_script_line_is_refused_before_anything_runs()
     {
         using var dir = new TempDir();

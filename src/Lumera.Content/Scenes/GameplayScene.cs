@@ -14,6 +14,8 @@ using Tovrin.Managers;
 
 namespace Lumera.Content.Scenes;
 
+using GameManager = Tovrin.Managers.GameManager;
+
 /// <summary>
 /// The face scene: the client's head with its three face materials, the treatment director ("Brain") and trackers
 /// ("Manager"), the level roster with the five levels, the level flow with its dialogs, the face-wash tools and the

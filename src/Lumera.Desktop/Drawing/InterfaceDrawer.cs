@@ -20,13 +20,23 @@ internal sealed class InterfaceDrawer(FontCache fonts, TextureCache textures)
     /// <summary>Makes text layout use the real font's widths.</summary>
     public void InstallMeasurer() => Text.TextMeasurer = (s, size) => fonts.Measure(s, size, bold: false);
 
-    public void Draw(World world)
+    /// <summary>Takes the frame's interface (once a frame, before drawing either layer).</summary>
+    public void Collect(World world)
     {
         UiDrawList.Collect(world, _list);
         LastCommandCount = _list.Commands.Count;
+    }
+
+    /// <summary>
+    /// Draws the canvases of one layer: <paramref name="backdrop"/> true for canvases of negative sorting order, which lie
+    /// under the world (a scene's backdrop), false for the rest, over it.
+    /// </summary>
+    public void Draw(bool backdrop)
+    {
         Rect? scissor = null;
         foreach (var cmd in _list.Commands)
         {
+            if (cmd.SortingOrder < 0 != backdrop) continue;
             Rect? want = cmd.Clipped ? cmd.Clip : null;
             if (want != scissor)
             {

@@ -60,13 +60,15 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         ClearBackground(RL.Color.Black);
         _sceneTime.Start();
-        Scene.Draw(world);
+        Interface.Collect(world);
+        // Canvases of negative sorting order are the backdrop: under the world, and part of every capture.
+        Scene.Draw(world, () => Interface.Draw(backdrop: true));
         Scene.DrawFilters(world);
         RL.Rlgl.DrawRenderBatchActive();
         _sceneTime.Stop();
         if (!withInterface) return;
         _interfaceTime.Start();
-        Interface.Draw(world);
+        Interface.Draw(backdrop: false);
         RL.Rlgl.DrawRenderBatchActive();
         _interfaceTime.Stop();
         Overlay.DrawBanners();

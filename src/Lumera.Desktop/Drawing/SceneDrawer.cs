@@ -20,7 +20,8 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     private static readonly string[] FaceSlots = [Shaders.Slots.Texture1, Shaders.Slots.Texture2, Shaders.Slots.AlphaMask];
     private static readonly string[] MainSlots = [Shaders.Slots.MainTex];
 
-    public void Draw(World world)
+    /// <summary>Every camera by depth; <paramref name="underWorld"/> draws after the first camera's clear, before anything of the world.</summary>
+    public void Draw(World world, Action? underWorld = null)
     {
         var list = RenderList.Collect(world);
         _last = list;
@@ -33,6 +34,12 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
             if (w <= 0 || h <= 0) continue;
             RL.Rlgl.DrawRenderBatchActive();
             Clear(cam, x, y, w, h);
+            if (underWorld is not null)
+            {
+                underWorld();
+                RL.Rlgl.DrawRenderBatchActive();
+                underWorld = null;
+            }
             // rlgl's viewport counts from the bottom of the window.
             RL.Rlgl.Viewport(x, screenH - (y + h), w, h);
             RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -61,6 +68,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
             RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
             RL.Rlgl.Viewport(0, 0, screenW, screenH);
         }
+        underWorld?.Invoke();
     }
 
     /// <summary>Each camera's vignette over its viewport, after every camera has drawn.</summary>

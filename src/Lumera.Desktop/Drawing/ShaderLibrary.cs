@@ -52,7 +52,12 @@ internal sealed class ShaderLibrary
         uniform vec4 colDiffuse;
         uniform vec4 st0;
         out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord * st0.xy + st0.zw) * colDiffuse * fragColor; }
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord * st0.xy + st0.zw) * colDiffuse * fragColor;
+            // Fully transparent pixels write no depth, so what lies behind them still shows.
+            if (finalColor.a < 0.004) discard;
+        }
         """;
 
     private const string FragmentLit = """
@@ -73,6 +78,7 @@ internal sealed class ShaderLibrary
             // Lit from both sides, so meshes of either winding look right.
             float diffuse = abs(dot(normalize(fragNormal), -lightDir));
             finalColor = vec4(albedo.rgb * (ambient + lightColor * diffuse), albedo.a);
+            if (finalColor.a < 0.004) discard;
         }
         """;
 
@@ -95,6 +101,7 @@ internal sealed class ShaderLibrary
             vec4 second = texture(texture1, fragTexCoord * st1.xy + st1.zw);
             float mask = texture(texture2, fragTexCoord * st2.xy + st2.zw).a;
             finalColor = mix(first, second, mask) * colDiffuse * fragColor;
+            if (finalColor.a < 0.004) discard;
         }
         """;
 

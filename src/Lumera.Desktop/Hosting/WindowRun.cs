@@ -37,6 +37,7 @@ internal static class WindowRun
         SetWindowMinSize(320, 180);
         if (o.Fullscreen) ToggleBorderlessWindowed();
 
+        SetDisplayDensity();
         var audio = RaylibAudioOutput.Open();
         if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
         var renderer = new RaylibRenderer(session.Overlays);
@@ -83,9 +84,17 @@ internal static class WindowRun
         renderer.Dispose();
         audio?.Dispose();
         if (audio is not null) CloseAudioDevice();
-        Lumera.Engine.Audio.Audio.Output = null!;
+        Lumera.Engine.Audio.Audio.Output = Lumera.Engine.Audio.NullAudioOutput.Instance;
         CloseWindow();
         return code;
+    }
+
+    // The monitor's pixels over its physical width; a monitor that does not say keeps the default.
+    private static void SetDisplayDensity()
+    {
+        int monitor = GetCurrentMonitor();
+        int pixels = GetMonitorWidth(monitor), millimetres = GetMonitorPhysicalWidth(monitor);
+        if (pixels > 0 && millimetres > 0) Display.SetDpi(pixels / (millimetres / 25.4f));
     }
 
     private static void UpdateDisplaySize()

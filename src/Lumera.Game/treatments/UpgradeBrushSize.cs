@@ -56,6 +56,14 @@ public class UpgradeBrushSize : Component
         CallLater(nameof(ShowFirstTimeBoostPanel), FirstOfferDelay);
     }
 
+    // A scene left mid-boost never runs its timed end: the shared flag must not outlive the booster.
+    protected override void OnDestroyed()
+    {
+        if (!isUsingBooster) return;
+        isUsingBooster = false;
+        GameConstants.isUsingBoost = false;
+    }
+
     public void ShowBoostCount()
     {
         if (boosterCountText is not null) boosterCountText.Value = Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
