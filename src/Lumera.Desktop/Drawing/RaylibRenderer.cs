@@ -93,6 +93,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _drawing = false;
         Textures.EndFrame();
         Meshes.EndFrame();
+        Fonts.EndFrame();
     }
 
     private void Capture(CaptureRequest request)
