@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Lumera.Content;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
@@ -7,6 +8,8 @@ using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;
+
+using GameManager = Tovrin.Managers.GameManager;
 
 /// <summary>The CPU cost of one headless frame of the face-wash level: idle, and while the player soaps the face.</summary>
 [MemoryDiagnoser]
@@ -26,7 +29,7 @@ public class GameplayBenchmarks
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
         _host = new HeadlessHost(new World());
-        _host.World.RegisterScene(GameplayScene.Name, GameplayScene.Build);
+        SceneRegistry.RegisterAll(_host.World);
         GameConstants.LEVELNO = 0;
         _host.LoadScene(GameplayScene.Name);
         _host.Step(2);

@@ -14,6 +14,8 @@ using Tovrin.Managers;
 
 namespace Lumera.Content.Scenes;
 
+using GameManager = Tovrin.Managers.GameManager;
+
 /// <summary>
 /// The face scene: the client's head with its three face materials, the treatment director ("Brain") and trackers
 /// ("Manager"), the level roster with the five levels, the level flow with its dialogs, the face-wash tools and the
@@ -34,8 +36,7 @@ public static class GameplayScene
         camera.FieldOfView = FieldOfView;
         camera.Background = Color.FromHex("#FFE3EC");
         camObject.Transform.Position = CameraPosition;
-        var backdrop = Ui.Canvas("Backdrop", -10);
-        Ui.Picture(Ui.Full("Salon", backdrop), Ui.Piece("bg_salon"));
+        Backdrop();
         var light = new SceneObject("Light").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(20f, -15f, 0f);
 
@@ -177,9 +178,13 @@ public static class GameplayScene
         Row(pauseCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Resume", "button_accent", g => g.Resume()));
         gm.PauseDLG = pauseRoot;
 
-        var completeCard = Ui.Dialog(canvas, "LevelCompleteDialog", "Well done!", new Vector2(660, 420), out var completeRoot);
-        Ui.IconAt("Star", completeCard, "star", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(110, 110));
-        Ui.Label(Ui.Rect("Message", completeCard, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(580, 60)), "Text", "Her face is fresh and clean!", 30, Ui.Plum);
+        // Low on the screen, so the player sees the washed face above it.
+        var completeCard = Ui.Dialog(canvas, "LevelCompleteDialog", "Well done!", new Vector2(700, 250), out var completeRoot,
+            new Vector2(0.5f, 1f), new Vector2(0, -20));
+        completeRoot.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.3f);
+        Ui.IconAt("StarLeft", completeCard, "star", new Vector2(0f, 0f), new Vector2(40, 22), new Vector2(76, 76));
+        Ui.IconAt("StarRight", completeCard, "star", new Vector2(1f, 0f), new Vector2(-40, 22), new Vector2(76, 76));
+        Ui.Label(Ui.Rect("Message", completeCard, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(600, 40)), "Text", "Her face is fresh and clean!", 28, Ui.Plum);
         var completeButtons = Row(completeCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Next", "button_accent", g => g.Next()));
         gm.HomeButton = completeButtons[0].Owner;
         gm.NextButton = completeButtons[2].Owner;
@@ -232,6 +237,25 @@ public static class GameplayScene
     }
 
     private static AudioClip Sound(string name) => SalonSounds.Clip(name);
+
+    /// <summary>The salon behind the client: a picture filling the view far behind her head.</summary>
+    private static void Backdrop()
+    {
+        const float z = 4f;
+        float distance = z - CameraPosition.Z;
+        float h = 2f * distance * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * 1.04f, w = h * 16f / 9f;
+        float cy = CameraPosition.Y;
+        var mesh = new Mesh("Backdrop")
+        {
+            Vertices = [new(-w / 2, cy + h / 2, z), new(w / 2, cy + h / 2, z), new(-w / 2, cy - h / 2, z), new(w / 2, cy - h / 2, z)],
+            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+        };
+        mesh.SetTriangles([0, 1, 2, 1, 3, 2], 0);
+        mesh.RecalculateNormals();
+        var o = new SceneObject("Backdrop");
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "Salon") { MainTex = SalonArt.Ui("bg_salon"), RenderQueue = RenderQueues.Background });
+    }
 
     private static Material FaceMaterial(string name)
     {
@@ -320,7 +344,7 @@ public static class GameplayScene
         {
             var (label, piece, call) = buttons[i];
             float x = -total / 2 + width / 2 + i * (width + gap);
-            var btn = Ui.Pill(label.Replace(" ", ""), card, new Vector2(0.5f, 1f), new Vector2(x, -34), new Vector2(width, 80), label, piece, 28);
+            var btn = Ui.Pill(label.Replace(" ", ""), card, new Vector2(0.5f, 1f), new Vector2(x, -26), new Vector2(width, 76), label, piece, 28);
             btn.OnClick.Add(gm, call);
             list.Add(btn);
         }

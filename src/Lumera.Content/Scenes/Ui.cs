@@ -143,11 +143,12 @@ internal static class Ui
     }
 
     /// <summary>A card dialog over a dimmed screen; returns the card.</summary>
-    public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 size, out SceneObject root)
+    public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 size, out SceneObject root,
+        Vector2? anchor = null, Vector2 position = default)
     {
         root = Full(name, canvas);
         Picture(root, Piece("dim"), Color.White, raycast: true);
-        var card = Rect("Card", root, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var card = Rect("Card", root, anchor ?? new Vector2(0.5f, 0.5f), position, size);
         Picture(card, Piece("panel"));
         var titleBox = Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(size.X - 60, 64));
         Label(titleBox, "Text", title, 40, Plum, bold: true);

@@ -87,7 +87,12 @@ public class AdsManager : Component
     public void ShowBanner(int index) { }
     public void HideBanner() { }
 
-    public void ShowStat(string stat) => Log.Info(stat);
+    /// <summary>Writes a design event to the log and appends it to the data folder's event file.</summary>
+    public void ShowStat(string stat)
+    {
+        Log.Info(stat);
+        AnalyticsLog.Append(stat);
+    }
 
     public void OpenRateUsLink() => Application.OpenLink(Tovrin.Managers.GameConstants.RATEUS);
 

@@ -21,6 +21,5 @@ public class mAnalyticsManager : Component
         var ads = AdsManager.Instance;
         if (ads is null) return;
         ads.ShowStat(eventName);
-        AnalyticsLog.Append(eventName);
     }
 }

@@ -9,10 +9,12 @@ public static class GameStatics
         GameConstants.Reset();
         Global.Reset();
         SplashScreen.Reset();
-        GameManager.instance = null;
+        Tovrin.Managers.GameManager.instance = null;
+        Fade.Reset();
         SingletonResets.ResetAll();
         AdsManagerWrapper.Reset();
         mAnalyticsManager.instance = null;
+        Lumera.Game.Treatments.DragMe.CDISDrop = false;
         Lumera.Game.Treatments.mSoundManager.instance = null;
     }
 }

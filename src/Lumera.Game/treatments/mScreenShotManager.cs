@@ -49,7 +49,7 @@ public class mScreenShotManager : Component
     {
         imageName = PhotoFileName;
         string path = PhotoPath(imageName);
-        if (File.Exists(path)) File.Delete(path);
+        DeleteIfThere(path);
         uICanvasObjToOff?.SetActive(false);
         ScreenCapture.Request(path, includeInterface: false);
         yield return WaitEndOfFrame.Instance;
@@ -75,7 +75,19 @@ public class mScreenShotManager : Component
     protected override void OnDisabled()
     {
         if (imageName.Length == 0) return;
-        string path = PhotoPath(imageName);
-        if (File.Exists(path)) File.Delete(path);
+        DeleteIfThere(PhotoPath(imageName));
+    }
+
+    // A photo that cannot be removed is left behind; it must not break the level-complete screen.
+    private static void DeleteIfThere(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not delete the photo {path}: {e.Message}");
+        }
     }
 }

@@ -52,6 +52,15 @@ public class AnalyticsTests : GameFixture
     }
 
     [Fact]
+    public void The_quit_event_reaches_the_event_file_too()
+    {
+        Build(withAds: true);
+        World.NotifyQuit();
+        var quit = Assert.Single(StoredEvents());
+        Assert.StartsWith("UI_Navigation:Game_Quit:Time_Duration:", quit.GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void Without_an_ad_facade_an_event_does_nothing_and_a_call_before_any_manager_is_harmless()
     {
         mAnalyticsManager.instance?.FireGameDesignEvent("before");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Content;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
@@ -21,10 +22,8 @@ public sealed class FaceWashRoadTests : IDisposable
     public void A_new_player_washes_the_face_sees_it_recorded_and_goes_on()
     {
         AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f };
-        _host.World.RegisterScene(StartUpScene.Name, StartUpScene.Build);
-        _host.World.RegisterScene(MenuScene.Name, MenuScene.Build);
-        _host.World.RegisterScene(GameplayScene.Name, GameplayScene.Build);
-        _host.LoadScene(StartUpScene.Name);
+        SceneRegistry.RegisterAll(_host.World);
+        _host.LoadScene(SceneRegistry.StartSceneOf("salon")!);
 
         // First launch: the movie, then straight into the face-wash level with its objective.
         Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == GameplayScene.Name, 300));

@@ -4,6 +4,8 @@ using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;
 
+using GameManager = Tovrin.Managers.GameManager;
+
 public class GameStateTests : GameFixture
 {
     [Fact]

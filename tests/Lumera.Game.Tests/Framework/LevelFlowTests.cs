@@ -5,6 +5,8 @@ using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;
 
+using GameManager = Tovrin.Managers.GameManager;
+
 public class LevelFlowTests : GameFixture
 {
     private sealed class Flow

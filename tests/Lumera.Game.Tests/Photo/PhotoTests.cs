@@ -177,3 +177,28 @@ public class PhotoTests : GameFixture
         Assert.False(PngImage.TryDecode("not a picture"u8, out _));
     }
 }
+
+public class PngFromAnotherEncoderTests
+{
+    [Theory]
+    [InlineData(SkiaSharp.SKAlphaType.Unpremul)]
+    [InlineData(SkiaSharp.SKAlphaType.Opaque)]
+    public void A_picture_written_by_a_general_png_encoder_reads_back_pixel_for_pixel(SkiaSharp.SKAlphaType alpha)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(37, 23, SkiaSharp.SKColorType.Rgba8888, alpha));
+        var rng = new Random(11);
+        for (int y = 0; y < 23; y++)
+            for (int x = 0; x < 37; x++)
+                bitmap.SetPixel(x, y, new SkiaSharp.SKColor((byte)rng.Next(256), (byte)(x * 6), (byte)(y * 11), alpha == SkiaSharp.SKAlphaType.Opaque ? (byte)255 : (byte)rng.Next(256)));
+        using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+
+        Assert.True(Lumera.Game.Treatments.PngImage.TryDecode(data.ToArray(), out var texture));
+        Assert.Equal((37, 23), (texture!.Width, texture.Height));
+        for (int y = 0; y < 23; y++)
+            for (int x = 0; x < 37; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                Assert.Equal(new Lumera.Engine.Color32(c.Red, c.Green, c.Blue, c.Alpha), texture.GetPixel32(x, y));
+            }
+    }
+}
