@@ -7,6 +7,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(double Due, object Target)> _delayedDestroys = new();
+    private readonly List<object> _dueNow = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -132,11 +133,19 @@ internal sealed class Lifecycle
     /// <summary>Moves delayed destructions that are due into this frame's queue.</summary>
     public void QueueDueDestroys()
     {
+        // No lambda here: its closure over the time would be allocated every frame, even with nothing delayed.
         if (_delayedDestroys.Count == 0) return;
         var now = _world.Clock.GameTime;
-        var due = _delayedDestroys.FindAll(d => d.Due <= now);
-        _delayedDestroys.RemoveAll(d => d.Due <= now);
-        foreach (var d in due) RequestDestroy(d.Target, 0f);
+        int kept = 0;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var d = _delayedDestroys[i];
+            if (d.Due <= now) _dueNow.Add(d.Target);
+            else _delayedDestroys[kept++] = d;
+        }
+        _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
+        foreach (var target in _dueNow) RequestDestroy(target, 0f);
+        _dueNow.Clear();
     }
 
     /// <summary>Carries out the destructions requested this frame (end of frame).</summary>
