@@ -13,6 +13,13 @@ public class FPSDisplay : Component
 
     protected override void OnAwake()
     {
+        // A copy of a read-out already carries the copied label.
+        if (Transform.Find("FPS read-out/FPS label") is { } copied)
+        {
+            _rect = copied.Owner.GetComponent<UIRect>();
+            _label = copied.Owner.GetComponent<Text>();
+            return;
+        }
         var canvasObject = new SceneObject("FPS read-out", Transform);
         canvasObject.AddComponent<Canvas>().SortingOrder = short.MaxValue;
         var labelObject = new SceneObject("FPS label", canvasObject.Transform);

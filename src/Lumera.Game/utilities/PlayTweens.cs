@@ -11,8 +11,9 @@ public class PlayTweens : Component
         foreach (var o in tweeningObjects)
         {
             if (o?.GetComponent<Tweener>() is not { } tween) continue;
-            tween.ResetToBeginning();
+            // Forward first: a tween last played in reverse would otherwise begin at its end and stop there.
             tween.PlayForward();
+            tween.ResetToBeginning();
         }
     }
 }

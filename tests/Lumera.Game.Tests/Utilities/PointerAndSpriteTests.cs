@@ -274,4 +274,18 @@ public class FrameTimeReadoutTests : GameFixture
             Display.Reset();
         }
     }
+
+    [Fact]
+    public void Each_copy_of_a_read_out_shows_one_label()
+    {
+        var template = SceneObject.CreateTemplate("fps template");
+        template.AddComponent<FPSDisplay>();
+        var original = new SceneObject("fps");
+        original.AddComponent<FPSDisplay>();
+        Host.Step();
+        SceneObject.Copy(original);
+        SceneObject.Copy(template);
+        Host.Step(3);
+        Assert.Equal(3, UiDrawList.Collect(World).Commands.Count(c => c.Kind == UiDrawKind.Text));
+    }
 }

@@ -99,6 +99,15 @@ public class TweenReplayTests : GameFixture
         Assert.Equal(Vector3.One, icon.Transform.LocalScale);
         Host.RunFor(0.5f);
         Assert.InRange(icon.Transform.LocalScale.X, 1.9f, 2.1f);
+
+        // Shrunk back by a reverse play, it still replays from its start towards its end.
+        grow.PlayReverse();
+        Host.RunFor(1.5f);
+        Assert.Equal(Vector3.One, icon.Transform.LocalScale);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Host.RunFor(0.5f);
+        Assert.InRange(icon.Transform.LocalScale.X, 1.9f, 2.1f);
     }
 }
 
