@@ -76,8 +76,8 @@ internal static class MaskLevel
         tray.SetActive(false);
         placing.iconUsedForDragging =
         [
-            SliceIcon("CucumberIconLeft", tray, new Vector2(30, -40)),
-            SliceIcon("CucumberIconRight", tray, new Vector2(170, -40)),
+            SliceIcon("CucumberIconLeft", tray, new Vector2(100, -100)),
+            SliceIcon("CucumberIconRight", tray, new Vector2(240, -100)),
         ];
         var leftSlice = EyeTarget(mScreenToWorldPlacing.LeftEyeName, rig.Head, FaceLayout.LeftEye);
         var rightSlice = EyeTarget(mScreenToWorldPlacing.RightEyeName, rig.Head, FaceLayout.RightEye);

@@ -15,7 +15,7 @@ internal static class PimpleLevel
     public const int Index = 1;
     public const string Objective = "Dab cream over her pimples, then wipe the cream away.";
     public const string Title = "Pimple cream";
-    public const string Message = "Her skin is clear and smooth!";
+    public const string Message = "Her pimples have calmed right down!";
 
     public static void Build(GameplayRig rig)
     {
