@@ -131,6 +131,9 @@ internal static class MaskLevel
             sponge.Owner.SetActive(false);
             peel.Owner.SetActive(true);
             rig.Painter.Enabled = false; // until the tube is in hand
+            hint.Owner.Transform.Parent!.Owner.SetActive(true);
+            panel.SetActive(true);
+            done.Owner.SetActive(true);
         });
 
         mask.onMaskApplied.Add(mask, _ =>
@@ -146,11 +149,16 @@ internal static class MaskLevel
             }
             rig.Painter.Enabled = false;
             rig.Painter.EndStroke();
+            bowl.Owner.SetActive(false);
             hint.Value = SlicesHint;
             tray.SetActive(true);
         });
         mask.onFaceWashed.Add(mask, _ =>
         {
+            // The face is done: the tools and the hint are put away.
+            hint.Owner.Transform.Parent!.Owner.SetActive(false);
+            panel.SetActive(false);
+            done.Owner.SetActive(false);
             if (peeling) level.OnLevelComplete();
             else offerRoot.SetActive(true);
         });
@@ -206,7 +214,8 @@ internal static class MaskLevel
     /// <summary>The timer panel under the progress bar, with the offer to skip the wait by a video.</summary>
     private static mWaitingManager WaitingTimer(SceneObject hud, out SceneObject timerPanel)
     {
-        timerPanel = Ui.Rect("MaskTimerPanel", hud, new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(420, 150));
+        // On the right, clear of her face and of the slices on her eyes.
+        timerPanel = Ui.Rect("MaskTimerPanel", hud, new Vector2(1f, 0f), new Vector2(-30, 96), new Vector2(420, 150));
         Ui.Picture(timerPanel, Ui.Piece("panel"));
         Ui.IconAt("Clock", timerPanel, "clock", new Vector2(0f, 0f), new Vector2(22, 16), new Vector2(56, 56));
         var text = Ui.Label(Ui.Rect("Seconds", timerPanel, new Vector2(0f, 0f), new Vector2(90, 16), new Vector2(300, 56)), "Text",

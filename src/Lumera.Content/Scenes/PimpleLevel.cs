@@ -47,6 +47,9 @@ internal static class PimpleLevel
         var level = rig.Levels[Index];
         level.onLevelStart.Add(b, x => x.StartRemovingPimple());
         Present(rig, level, Title, "cream", Objective, Message, done);
+        // Her face is done: the tools are put away.
+        pimple.onFaceWashed.Add(panel, p => p.SetActive(false));
+        pimple.onFaceWashed.Add(done.Owner, o => o.SetActive(false));
         pimple.onFaceWashed.Add(level, l => l.OnLevelComplete());
         rig.Treated.Add(Index);
     }
