@@ -168,8 +168,9 @@ internal static class FacePainter
         float X(float u) => left ? u : 1 - u;
         var p = new PathB();
         p.MoveTo(P(X(-0.01f), 0.3f));
-        p.LineTo(P(X(0.17f), 0.3f));
-        p.CubicTo(P(X(0.175f), 0.45f), P(X(0.165f), 0.58f), P(X(0.185f), 0.70f));
+        // At the temple the lock stands a little inside the fringe's last lobe, so the two join without a notch.
+        p.LineTo(P(X(0.19f), 0.3f));
+        p.CubicTo(P(X(0.19f), 0.45f), P(X(0.168f), 0.58f), P(X(0.185f), 0.70f));
         p.CubicTo(P(X(0.205f), 0.80f), P(X(0.255f), 0.855f), P(X(0.27f), 0.9f));
         // A rounded tip curling in, inside the picture: the long hair behind carries on below it.
         p.CubicTo(P(X(0.285f), 0.945f), P(X(0.2f), 0.975f), P(X(0.13f), 0.94f));
