@@ -120,6 +120,9 @@ public static class MenuScene
         Ui.IconAt("Video", unlock.Owner, "video", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
         unlock.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.levelUnlockButton = unlock.Owner;
+        // What the unlock-by-video button does, explained when a video is ready.
+        Ui.Round("AboutVideo", unlock.Owner, new Vector2(1f, 0.5f), new Vector2(64, 0), 60, "video", Ui.Butter)
+            .OnClick.Add(screen, s => s.ShowRewaredVideo());
         var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(430, 70));
         (string Name, string Piece)[] levelsOfPlay = [("Easy", "button_mint"), ("Medium", "button_butter"), ("Hard", "button_sky")];
         for (int i = 0; i < levelsOfPlay.Length; i++)
@@ -168,7 +171,10 @@ public static class MenuScene
 
         var video = Ui.Dialog(canvas, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
         Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
-        Ui.Pill("OK", video, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(videoRoot, o => o.SetActive(false));
+        Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky").OnClick.Add(videoRoot, o => o.SetActive(false));
+        var watch = Ui.Pill("Watch", video, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch");
+        watch.OnClick.Add(videoRoot, o => o.SetActive(false));
+        watch.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.videoNotAvalible = videoRoot;
 
         var effect = Ui.IconAt("RewardEffect", canvas, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));

@@ -37,23 +37,32 @@ internal sealed class RoutineScheduler
         owner.RoutinesOwned.Clear();
     }
 
-    public void ResumeUpdatePhase() => Resume(r => r.ReadyInUpdate(_world.Clock), inEndOfFrame: false);
+    public void ResumeUpdatePhase() => Resume(Phase.Update);
 
-    public void ResumeEndOfFrame() =>
-        Resume(r => r.Kind == WaitKind.EndOfFrame && _world.Clock.FrameCount >= r.MinFrame, inEndOfFrame: true);
+    public void ResumeEndOfFrame() => Resume(Phase.EndOfFrame);
 
     public void ResumeAfterFixedStep()
     {
         FixedStepCount++;
-        Resume(r => r.Kind == WaitKind.FixedStep && FixedStepCount >= r.MinFixedStep, inEndOfFrame: false);
+        Resume(Phase.FixedStep);
     }
 
-    private void Resume(Func<Routine, bool> ready, bool inEndOfFrame)
+    private enum Phase { Update, EndOfFrame, FixedStep }
+
+    // A phase rather than a predicate delegate: a capturing lambda would be allocated three times a frame.
+    private bool Ready(Routine r, Phase phase) => phase switch
+    {
+        Phase.Update => r.ReadyInUpdate(_world.Clock),
+        Phase.EndOfFrame => r.Kind == WaitKind.EndOfFrame && _world.Clock.FrameCount >= r.MinFrame,
+        _ => r.Kind == WaitKind.FixedStep && FixedStepCount >= r.MinFixedStep,
+    };
+
+    private void Resume(Phase phase)
     {
         _snapshot.Clear();
         _snapshot.AddRange(_routines);
         foreach (var r in _snapshot)
-            if (!r.Finished && ready(r)) r.Step(_world, inEndOfFrame);
+            if (!r.Finished && Ready(r, phase)) r.Step(_world, inEndOfFrame: phase == Phase.EndOfFrame);
         Prune();
     }
 

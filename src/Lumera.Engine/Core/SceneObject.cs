@@ -76,6 +76,7 @@ public sealed class SceneObject
     internal bool LiveActive { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 

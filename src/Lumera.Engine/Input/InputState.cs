@@ -70,12 +70,18 @@ public sealed class InputState
         {
             foreach (var t in _now.Touches) AddTouch(t.Id, t.Position, dt, present: true, fromMouse: false);
             foreach (var t in _before.Touches)
-                if (!_now.Touches.Exists(n => n.Id == t.Id)) AddTouch(t.Id, t.Position, dt, present: false, fromMouse: false);
+                if (!HasTouch(_now.Touches, t.Id)) AddTouch(t.Id, t.Position, dt, present: false, fromMouse: false);
             return;
         }
         bool held = _now.ButtonsHeld.Contains(PointerButton.Left);
         bool wasHeld = _before.ButtonsHeld.Contains(PointerButton.Left);
         if (held || wasHeld) AddTouch(0, _now.PointerPosition, dt, present: held, fromMouse: true);
+    }
+
+    private static bool HasTouch(List<RawTouch> touches, int id)
+    {
+        foreach (var t in touches) if (t.Id == id) return true;
+        return false;
     }
 
     private void AddTouch(int id, Vector2 pos, float dt, bool present, bool fromMouse)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Lumera.Engine.Audio;
+using Lumera.Engine.Physics;
+using Lumera.Engine.Tweens;
+using Lumera.Engine.UI;
+
+namespace Lumera.Engine.Tests.Core;
+
+/// <summary>A steady scene must not make garbage every frame: the loop's own walks reuse their lists.</summary>
+public class FrameAllocationTests
+{
+    private sealed class Spinner : Component
+    {
+        protected internal override void OnUpdate() => Transform.Rotate(new Vector3(0, 1, 0));
+        protected internal override void OnFixedUpdate() { }
+        protected internal override void OnLateUpdate() { }
+    }
+
+    [Fact]
+    public void A_steady_frame_of_updates_tweens_contacts_sounds_and_an_interface_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        using (host.World.Building())
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var root = new SceneObject($"root{i}");
+                root.AddComponent<Spinner>();
+                var child = new SceneObject("child", root.Transform);
+                child.AddComponent<Spinner>();
+                new SceneObject("grandchild", child.Transform).AddComponent<Spinner>();
+            }
+            var tweened = new SceneObject("tweened");
+            var tween = tweened.AddComponent<TweenScale>();
+            tween.From = Vector3.One;
+            tween.To = new Vector3(2);
+            tween.Duration = 0.5f;
+            tween.Style = TweenStyle.PingPong;
+            var speaker = new SceneObject("speaker").AddComponent<AudioSource>();
+            speaker.Clip = AudioClip.FromPcm("hum", new float[44100], 44100);
+            speaker.Loop = true;
+            var ball = new SceneObject("ball");
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            ball.AddComponent<Rigidbody>().UseGravity = false;
+            new SceneObject("zone").AddComponent<BoxCollider>().IsTrigger = true;
+            var canvas = new SceneObject("canvas");
+            canvas.AddComponent<CanvasScaler>();
+            canvas.AddComponent<Canvas>();
+            var button = new SceneObject("button", canvas.Transform);
+            button.AddComponent<UIRect>().SizeDelta = new Vector2(200, 80);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>();
+            new SceneObject("label", button.Transform).AddComponent<Text>().Value = "Play";
+        }
+        // The pointer rests over the button.
+        host.Input.MovePointer(new Vector2(640, 360));
+        host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
