@@ -24,7 +24,7 @@ internal static class MaskLevel
     public const string SettingHint = "Let the mask set...";
     public const string TakeOffHint = "Tap the slices to take them off.";
     public const string WipeHint = "Wipe the mask away.";
-    public const string PeelHint = "Dab the peel-off mask over her nose and chin.";
+    public const string PeelHint = "Spread the peel-off mask over her face.";
     public const string PeelOffHint = "Peel the mask away with the blackheads.";
     public const float SettingSeconds = 10f;
 
