@@ -81,6 +81,12 @@ internal static class MaskLevel
         ];
         var leftSlice = EyeTarget(mScreenToWorldPlacing.LeftEyeName, rig.Head, FaceLayout.LeftEye);
         var rightSlice = EyeTarget(mScreenToWorldPlacing.RightEyeName, rig.Head, FaceLayout.RightEye);
+        foreach (var slice in new[] { leftSlice, rightSlice })
+        {
+            var target = slice.Transform.Parent!.Owner;
+            target.SetActive(false);
+            level.onLevelStart.Add(target, t => t.SetActive(true));
+        }
         placing.onReachedPointLeftEye.Add(leftSlice, s => s.SetActive(true));
         placing.onReachedPointRightEye.Add(rightSlice, s => s.SetActive(true));
 
@@ -234,6 +240,16 @@ internal static class MaskLevel
         Ui.IconAt("Video", watch.Owner, "video", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(44, 44));
         var close = Ui.Round("SkipWaitClose", skip, new Vector2(1f, 0.5f), new Vector2(-16, 0), 64, "close");
         Ui.PopIn(skip);
+
+        // Shown partway through the wait when the game has its ad facade.
+        var native = Ui.Rect("NativeAdPanel", timerPanel, new Vector2(0.5f, 0f), new Vector2(0, 266), new Vector2(420, 96));
+        Ui.Picture(native, Ui.Piece("panel"));
+        Ui.IconAt("Star", native, "star", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(52, 52));
+        Ui.Label(Ui.Rect("Sponsored", native, new Vector2(0f, 0f), new Vector2(84, 10), new Vector2(320, 28)), "Text",
+            "Sponsored", 18, Ui.Plum, TextAnchor.MiddleLeft);
+        Ui.Label(Ui.Rect("Line", native, new Vector2(0f, 0f), new Vector2(84, 40), new Vector2(320, 44)), "Text",
+            "Lumera Salon: fresh looks, new colours", 22, Ui.Plum, TextAnchor.MiddleLeft, bold: true);
+        native.SetActive(false);
         timerPanel.SetActive(false);
 
         var w = new SceneObject("MaskWaiting").AddComponent<mWaitingManager>();
@@ -241,6 +257,7 @@ internal static class MaskLevel
         w.timer = text;
         w.timerBar = bar;
         w.removeTimeRewardPanel = skip;
+        w.nativeAdPanel = native;
         watch.OnClick.Add(w, x => x.ShowRewardedVideoToGetReward());
         close.OnClick.Add(w, x => x.HideRemoveTimeRewardPanel());
         return w;

@@ -39,6 +39,11 @@ public sealed class MaskLevelTests : IDisposable
         Assert.True(SliceShown(mScreenToWorldPlacing.LeftEyeName));
         Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
 
+        // An eye takes one slice: the second one dropped there stays in hand and nothing happens.
+        _play.Drag(_play.CentreOf("CucumberIconRight"), leftEye);
+        Assert.True(FaceLevelPlayer.Visible("CucumberIconRight"));
+        Assert.False(placing.placedOnRightEye);
+        Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
         _play.Drag(_play.CentreOf("CucumberIconRight"), rightEye);
         Assert.True(SliceShown(mScreenToWorldPlacing.RightEyeName));
         var waiting = SceneObject.FindComponent<mWaitingManager>()!;
@@ -53,6 +58,8 @@ public sealed class MaskLevelTests : IDisposable
         _play.Step(300);
         var bar = SceneObject.Find("MaskTimerPanel")!.Transform.Find("TimerBar/Fill")!.Owner.GetComponent<Image>()!;
         Assert.InRange(bar.FillAmount, 0.4f, 0.6f);
+        // The level was opened straight away, without the start-up's ad facade: no native-ad panel.
+        Assert.False(FaceLevelPlayer.Visible("NativeAdPanel"));
         Assert.True(_play.Host.RunUntil(() => !waiting.IsWaiting, 400));
         Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
         Assert.Equal(MaskLevel.TakeOffHint, HintText());
