@@ -72,7 +72,11 @@ public abstract partial class Component
     // ---- routines ----
 
     /// <summary>Starts a routine that runs at once up to its first wait; it stops when this object is deactivated or destroyed.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => Owner.World!.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return RunningWorld(nameof(StartRoutine)).Routines.Start(this, routine);
+    }
 
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
@@ -81,19 +85,25 @@ public abstract partial class Component
     // ---- timed calls by method name ----
 
     /// <summary>Calls the parameterless method <paramref name="method"/> of this component after <paramref name="delay"/> game seconds.</summary>
-    public void CallLater(string method, float delay) => Owner.World!.TimedCalls.Add(this, method, delay, -1f);
+    public void CallLater(string method, float delay) => RunningWorld(nameof(CallLater)).TimedCalls.Add(this, method, delay, -1f);
 
     /// <summary>
     /// Calls <paramref name="method"/> after <paramref name="delay"/> game seconds and then every <paramref name="rate"/> seconds
     /// (every frame when the rate is 0). A call that falls behind runs once in a frame and skips the periods it missed.
     /// </summary>
     public void CallRepeating(string method, float delay, float rate) =>
-        Owner.World!.TimedCalls.Add(this, method, delay, Math.Max(rate, 0f));
+        RunningWorld(nameof(CallRepeating)).TimedCalls.Add(this, method, delay, Math.Max(rate, 0f));
 
     public void CancelCalls() => Owner.World?.TimedCalls.Cancel(this, null);
     public void CancelCalls(string method) => Owner.World?.TimedCalls.Cancel(this, method);
     public bool IsCalling() => Owner.World?.TimedCalls.IsPending(this, null) ?? false;
     public bool IsCalling(string method) => Owner.World?.TimedCalls.IsPending(this, method) ?? false;
+
+    /// <summary>The world this component runs in, or a clear error for one that cannot run.</summary>
+    private World RunningWorld(string call) =>
+        Owner?.World ?? throw new InvalidOperationException(Owner is null
+            ? $"{GetType().Name}.{call}: the component is not attached to an object yet (add it with AddComponent first)"
+            : $"{this}.{call}: the object is a template, which never runs; call it on a copy (SceneObject.Copy)");
 
     // ---- copies ----
 
