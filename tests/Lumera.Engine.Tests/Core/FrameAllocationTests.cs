@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Engine.Animation;
 using Lumera.Engine.Audio;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Tweens;
@@ -16,8 +17,18 @@ public class FrameAllocationTests
         protected internal override void OnLateUpdate() { }
     }
 
+    private sealed class Steerer : Component
+    {
+        protected internal override void OnUpdate()
+        {
+            var animator = GetComponent<Animator>()!;
+            animator.SetFloat("speed", Time.GameTime);
+            animator.SetBool("moving", true);
+        }
+    }
+
     [Fact]
-    public void A_steady_frame_of_updates_tweens_contacts_sounds_and_an_interface_allocates_nothing()
+    public void A_steady_frame_of_updates_animators_tweens_contacts_sounds_and_an_interface_allocates_nothing()
     {
         var host = new HeadlessHost();
         using (host.World.Building())
@@ -39,6 +50,11 @@ public class FrameAllocationTests
             var speaker = new SceneObject("speaker").AddComponent<AudioSource>();
             speaker.Clip = AudioClip.FromPcm("hum", new float[44100], 44100);
             speaker.Loop = true;
+            var walker = new SceneObject("walker");
+            var animator = walker.AddComponent<Animator>();
+            animator.AddParameter("speed", AnimatorParameterKind.Float);
+            animator.AddParameter("moving", AnimatorParameterKind.Bool);
+            walker.AddComponent<Steerer>();
             var ball = new SceneObject("ball");
             ball.AddComponent<SphereCollider>().Radius = 0.5f;
             ball.AddComponent<Rigidbody>().UseGravity = false;
