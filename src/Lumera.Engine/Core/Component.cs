@@ -54,19 +54,28 @@ public abstract partial class Component
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
 
+    /// <summary>Once, when the object is first active in the hierarchy (even if this component is disabled).</summary>
     protected internal virtual void OnAwake() { }
+    /// <summary>Each time the component becomes enabled on an active object (right after its awake the first time).</summary>
     protected internal virtual void OnEnabled() { }
+    /// <summary>Once, at the next start of the fixed-step or update phase after the first enable.</summary>
     protected internal virtual void OnStart() { }
+    /// <summary>In each fixed step (0 to 8 a frame, none at time scale 0), before physics.</summary>
     protected internal virtual void OnFixedUpdate() { }
+    /// <summary>Once a frame, after input, pointer routing and fixed steps.</summary>
     protected internal virtual void OnUpdate() { }
+    /// <summary>Once a frame, after every update, timed call and routine, before animation.</summary>
     protected internal virtual void OnLateUpdate() { }
+    /// <summary>Each time the component stops taking part: disabled, object deactivated, or before its destroy.</summary>
     protected internal virtual void OnDisabled() { }
+    /// <summary>At the end of the frame it or its object was destroyed in, after its disable, only if it had awoken.</summary>
     protected internal virtual void OnDestroyed() { }
 
     /// <summary>The application was paused (true) or resumed (false).</summary>
     protected internal virtual void OnAppPause(bool paused) { }
     /// <summary>The application gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnAppFocus(bool focused) { }
+    /// <summary>The application is about to quit (after the last frame).</summary>
     protected internal virtual void OnAppQuit() { }
 
     // ---- routines ----
@@ -78,8 +87,10 @@ public abstract partial class Component
         return RunningWorld(nameof(StartRoutine)).Routines.Start(this, routine);
     }
 
+    /// <summary>Stops the routine at once; it never resumes (null does nothing).</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Owner.World?.Routines.StopAll(this);
 
     // ---- timed calls by method name ----
@@ -94,9 +105,13 @@ public abstract partial class Component
     public void CallRepeating(string method, float delay, float rate) =>
         RunningWorld(nameof(CallRepeating)).TimedCalls.Add(this, method, delay, Math.Max(rate, 0f));
 
+    /// <summary>Cancels every pending timed call of this component at once.</summary>
     public void CancelCalls() => Owner.World?.TimedCalls.Cancel(this, null);
+    /// <summary>Cancels this component's pending timed calls of <paramref name="method"/> at once.</summary>
     public void CancelCalls(string method) => Owner.World?.TimedCalls.Cancel(this, method);
+    /// <summary>Whether any timed call of this component is pending (a single call no longer is while it runs).</summary>
     public bool IsCalling() => Owner.World?.TimedCalls.IsPending(this, null) ?? false;
+    /// <summary>Whether a timed call of <paramref name="method"/> is pending.</summary>
     public bool IsCalling(string method) => Owner.World?.TimedCalls.IsPending(this, method) ?? false;
 
     /// <summary>The world this component runs in, or a clear error for one that cannot run.</summary>

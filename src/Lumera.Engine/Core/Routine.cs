@@ -111,7 +111,9 @@ internal sealed class Routine
                 Awaited = h;
                 break;
             default:
+                // Not a wait (a number of seconds, say): resume next frame, and say so once per kind of value.
                 Kind = WaitKind.NextFrame;
+                world.Routines.WarnUnknownWait(Owner, current.GetType());
                 break;
         }
     }

@@ -30,6 +30,16 @@ internal sealed class RoutineScheduler
         return r.Handle;
     }
 
+    private readonly HashSet<Type> _warnedWaits = new();
+
+    /// <summary>A routine yielded something that is not a wait: said once per world and kind of value.</summary>
+    public void WarnUnknownWait(Component owner, Type type)
+    {
+        if (!_warnedWaits.Add(type)) return;
+        Log.Warning($"routine of {owner}: yielded a {type.Name}, which is not a wait; it resumes next frame " +
+                    "(wait with null, WaitSeconds, WaitRealSeconds, WaitUntil, WaitWhile, WaitEndOfFrame, WaitFixedStep, a routine or its handle)");
+    }
+
     private string WhyNotRunning(Component owner)
     {
         var o = owner.Owner;

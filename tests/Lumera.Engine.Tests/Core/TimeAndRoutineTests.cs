@@ -255,6 +255,17 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Yielding_a_value_that_is_not_a_wait_resumes_next_frame_and_says_so()
+    {
+        var (host, r) = Make();
+        Lumera.Engine.Log.ClearMemory();
+        r.StartRoutine(r.Waits(2.5f, "number"));
+        host.Step();
+        Assert.Contains("number:end", r.Log);
+        Assert.True(Lumera.Engine.Log.Contains("yielded a Single, which is not a wait"));
+    }
+
+    [Fact]
     public void Unknown_method_name_is_logged_and_ignored()
     {
         var (host, r) = Make();
