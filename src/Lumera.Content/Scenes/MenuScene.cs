@@ -29,8 +29,9 @@ public static class MenuScene
         zoom.Color = Color.FromHex("#4A2A5A");
         selectionCam.SetActive(false);
 
+        // The background is part of the scene, not of the interface, so the zoom's vignette shows over it.
+        Backdrop();
         var canvas = Ui.Canvas("MenuCanvas");
-        Ui.Picture(Ui.Full("Background", canvas), Ui.Piece("bg_gradient"));
 
         var screen = new SceneObject("LevelSelectionScreen").AddComponent<mLevelSelectionScreen>();
         screen.cinematicZoom = zoom;
@@ -97,6 +98,8 @@ public static class MenuScene
             cardButton.TargetGraphic = img;
             cardButton.PressScale = 0.95f;
             cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
+            // The card's name plate.
+            Ui.Label(Ui.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, CardHeight * 0.755f), new Vector2(180, 38)), "Text", LevelTitles[i], 22, Ui.Plum, bold: true);
             // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
             var lockObject = Ui.Rect("Lock" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
             lockObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
@@ -117,6 +120,9 @@ public static class MenuScene
         Ui.IconAt("Video", unlock.Owner, "video", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
         unlock.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.levelUnlockButton = unlock.Owner;
+        // What the unlock-by-video button does, explained when a video is ready.
+        Ui.Round("AboutVideo", unlock.Owner, new Vector2(1f, 0.5f), new Vector2(64, 0), 60, "video", Ui.Butter)
+            .OnClick.Add(screen, s => s.ShowRewaredVideo());
         var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(430, 70));
         (string Name, string Piece)[] levelsOfPlay = [("Easy", "button_mint"), ("Medium", "button_butter"), ("Hard", "button_sky")];
         for (int i = 0; i < levelsOfPlay.Length; i++)
@@ -165,7 +171,10 @@ public static class MenuScene
 
         var video = Ui.Dialog(canvas, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
         Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
-        Ui.Pill("OK", video, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(videoRoot, o => o.SetActive(false));
+        Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky").OnClick.Add(videoRoot, o => o.SetActive(false));
+        var watch = Ui.Pill("Watch", video, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch");
+        watch.OnClick.Add(videoRoot, o => o.SetActive(false));
+        watch.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.videoNotAvalible = videoRoot;
 
         var effect = Ui.IconAt("RewardEffect", canvas, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));
@@ -173,16 +182,33 @@ public static class MenuScene
         effect.SetActive(false);
         screen.rewardVideoEffectImage = effect;
 
-        screen.Loading = LoadingPanel(canvas, "Loading");
-        screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice");
+        // See-through while the camera zooms towards the chosen card.
+        screen.Loading = LoadingPanel(canvas, "Loading", opaque: false);
+        screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice", opaque: false);
     }
 
-    internal static SceneObject LoadingPanel(SceneObject canvas, string name)
+    internal static SceneObject LoadingPanel(SceneObject canvas, string name, bool opaque = true)
     {
         var loading = Ui.Full(name, canvas);
-        Ui.Picture(loading, Ui.Piece("bg_gradient"), raycast: true);
-        Ui.Label(loading, "Text", "Loading...", 46, Ui.Plum, bold: true);
+        if (opaque) Ui.Picture(loading, Ui.Piece("bg_gradient"), raycast: true);
+        else Ui.Picture(loading, null, new Color(1f, 1f, 1f, 0f), raycast: true);
+        var text = Ui.Rect("Text", loading, new Vector2(0.5f, opaque ? 0.5f : 1f), new Vector2(0, opaque ? 0 : -60), new Vector2(500, 80));
+        Ui.Label(text, "Label", "Loading...", 46, opaque ? Ui.Plum : Color.White, bold: true);
         loading.SetActive(false);
         return loading;
+    }
+
+    private static void Backdrop()
+    {
+        var mesh = new Mesh("MenuBackdrop")
+        {
+            Vertices = [new(-11, 6.2f, 10), new(11, 6.2f, 10), new(-11, -6.2f, 10), new(11, -6.2f, 10)],
+            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+        };
+        mesh.SetTriangles([0, 1, 2, 1, 3, 2], 0);
+        mesh.RecalculateNormals();
+        var o = new SceneObject("Backdrop");
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "MenuBackdrop") { MainTex = SalonArt.Ui("bg_gradient"), RenderQueue = RenderQueues.Background });
     }
 }

@@ -28,7 +28,13 @@ public class EventList : IRemappable
 
     public void Raise() => _inner.Raise(false);
 
-    internal EventList CloneRemapped(Func<object, object> remap) => new() { _inner = _inner.CloneRemapped(remap) };
+    internal EventList CloneRemapped(Func<object, object> remap)
+    {
+        // A memberwise copy keeps the list's own type, so that fields typed as a subclass can take the copy.
+        var copy = (EventList)MemberwiseClone();
+        copy._inner = _inner.CloneRemapped(remap);
+        return copy;
+    }
 
     object IRemappable.CloneRemapped(Func<object, object> remap) => CloneRemapped(remap);
 }
