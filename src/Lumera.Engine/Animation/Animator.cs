@@ -227,7 +227,8 @@ public sealed class Animator : Component
 
     private (int, AnimatorState)? FindState(string stateName, int layer)
     {
-        if (layer >= _layers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
+        if (layer >= _layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"the animator on '{Owner?.Name}' has no layer {layer} (it has {_layers.Count})");
         for (int i = Math.Max(layer, 0); i < _layers.Count; i++)
         {
             if (_layers[i].FindState(stateName) is { } s) return (i, s);
@@ -237,6 +238,7 @@ public sealed class Animator : Component
         return null;
     }
 
+    /// <summary>The layer's state and its normalised time, as the last evaluation (after the late updates) or a Play left it.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
         Refresh();
@@ -252,6 +254,7 @@ public sealed class Animator : Component
         return Info(p.Next, p.NextTime);
     }
 
+    /// <summary>Whether the layer is fading to another state (a transition or a CrossFade under way).</summary>
     public bool IsInTransition(int layer = 0) => _playback[layer].Next is not null;
 
     private static AnimatorStateInfo Info(AnimatorState? s, float time) =>

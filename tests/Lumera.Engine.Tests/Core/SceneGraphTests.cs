@@ -254,3 +254,31 @@ public class TransformTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
+
+public class CopyOwnStateTests
+{
+    private sealed class Keeper : Component
+    {
+        public int[] Scores = [1, 2, 3];
+        public Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase) { ["a"] = 1 };
+        public HashSet<string> Seen = new() { "x" };
+    }
+
+    [Fact]
+    public void A_copy_owns_its_arrays_dictionaries_and_sets()
+    {
+        _ = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("t");
+        var original = template.AddComponent<Keeper>();
+        var copy = SceneObject.Copy(template).GetComponent<Keeper>()!;
+
+        copy.Scores[0] = 99;
+        copy.Counts["B"] = 2;
+        copy.Seen.Add("y");
+
+        Assert.Equal(new[] { 1, 2, 3 }, original.Scores);
+        Assert.Equal(new[] { "a" }, original.Counts.Keys);
+        Assert.Equal(new[] { "x" }, original.Seen);
+        Assert.Equal(1, copy.Counts["A"]); // the comparer came along
+    }
+}
