@@ -34,6 +34,7 @@ public abstract partial class Component
     /// <summary>True between an enable notification and its matching disable.</summary>
     internal bool Live { get; set; }
     internal bool StartQueued { get; set; }
+    /// <summary>True from the end of the frame in which the component or its object was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy { get; set; }
 
@@ -49,9 +50,11 @@ public abstract partial class Component
         }
     }
 
+    /// <summary>Between its enable and its disable: enabled on an active object (changes at once, not at a frame boundary).</summary>
     public bool IsActiveAndEnabled => Live && !IsDestroyed;
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    /// <summary>Adds a component to this object; on a live object it gets its awake and enable at once.</summary>
     public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
 
     /// <summary>Once, when the object is first active in the hierarchy (even if this component is disabled).</summary>

@@ -26,6 +26,7 @@ public class EventList : IRemappable
 
     public void Clear() => _inner.Clear();
 
+    /// <summary>Performs every call now, in the order they were added.</summary>
     public void Raise() => _inner.Raise(false);
 
     internal EventList CloneRemapped(Func<object, object> remap)
@@ -61,6 +62,7 @@ public class EventList<T> : IRemappable
 
     public void Clear() => _calls.Clear();
 
+    /// <summary>Performs every call now, in the order they were added; calls added during the raise wait for the next one.</summary>
     public void Raise(T value)
     {
         if (_calls.Count == 0) return;

@@ -9,8 +9,10 @@ public sealed class RoutineHandle
 
     internal Routine Routine { get; }
 
+    /// <summary>False once the routine has ended, was stopped, or its object was deactivated or destroyed.</summary>
     public bool IsRunning => !Routine.Finished;
 
+    /// <summary>Stops the routine at once; it never resumes, and routines waiting for it go on at their next check.</summary>
     public void Stop() => Routine.Finished = true;
 }
 
