@@ -13,6 +13,7 @@ public class EventList : IRemappable
     /// <summary>Binds a call that does not belong to a scene object (not remapped by template copies).</summary>
     public EventList Add(Action call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         _inner.Add(_ => call());
         return this;
     }
@@ -49,6 +50,7 @@ public class EventList<T> : IRemappable
 
     public EventList<T> Add(Action<T> call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         _calls.Add(new Binding(null, (_, v) => call(v)));
         return this;
     }
@@ -56,6 +58,7 @@ public class EventList<T> : IRemappable
     public EventList<T> Add<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(call);
         _calls.Add(new Binding(target, (t, v) => call((TTarget)t!, v)));
         return this;
     }
