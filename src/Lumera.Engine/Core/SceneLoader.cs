@@ -31,7 +31,7 @@ internal sealed class SceneLoader
     {
         if (!_world.IsSceneRegistered(name))
         {
-            Log.Error($"Scene '{name}' is not registered; nothing was loaded");
+            Log.Error($"Scene '{name}' is not registered; nothing was loaded (registered: {string.Join(", ", _world.RegisteredScenes.Order(StringComparer.Ordinal))})");
             return null;
         }
         int ready = _world.Clock.FrameCount + (asynchronous ? 1 : 0);

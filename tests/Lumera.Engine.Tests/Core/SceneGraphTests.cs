@@ -139,7 +139,8 @@ public class SceneTests
         Assert.Null(Scenes.LoadAsync("a"));
         host.Step(2);
         Assert.Equal("A", Scenes.ActiveSceneName);
-        Assert.True(Lumera.Engine.Log.Contains("Scene 'a' is not registered"));
+        // The line names what is registered, so a wrong case or a typo shows at once.
+        Assert.True(Lumera.Engine.Log.Contains("Scene 'a' is not registered; nothing was loaded (registered: A, B)"));
     }
 }
 
