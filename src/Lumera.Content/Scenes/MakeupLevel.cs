@@ -152,10 +152,15 @@ internal static class MakeupLevel
         checklist.lipstickTick = objectives?.tickMark2;
         checklist.eyeShadeTick = objectives?.tickMark3;
         checklist.progress = rig.Progress;
-        checklist.onAllApplied.Add(rig.Painter, p => p.Enabled = false);
         checklist.onAllApplied.Add(level, l => l.OnLevelComplete());
-        // The finished look stays in view under the completion card.
-        rig.Flow.onComplete.Add(panel, p => p.SetActive(false));
+        // The finished look stays in view under the completion card, with the tools put away.
+        var painter = rig.Painter;
+        rig.Flow.onComplete.Add(panel, p =>
+        {
+            if (!p.ActiveSelf) return;
+            p.SetActive(false);
+            painter.Enabled = false;
+        });
 
         // ---- the level's start ----
         level.onLevelStart.Add(b, x => x.StartApplyingMakeup());
@@ -206,7 +211,7 @@ internal static class MakeupLevel
 
     private static void SetText(SceneObject parent, string name, string value)
     {
-        if (Child(parent, name)?.GetComponent<Text>() is { } text) text.Value = value;
+        if (Child(parent, name)?.GetComponentInChildren<Text>() is { } text) text.Value = value;
     }
 
     private static SceneObject? Child(SceneObject root, string name)

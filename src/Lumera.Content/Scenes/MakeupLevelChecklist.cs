@@ -21,7 +21,7 @@ public sealed class MakeupLevelChecklist : Component
     public Vector2[] cheeks = [];
     public float cheekRadius = 0.07f;
     /// <summary>Share (0..1) of each cheek that must be painted for the blush to count.</summary>
-    public float blushShare = 0.3f;
+    public float blushShare = 0.4f;
     /// <summary>Seconds of game time between two looks at the painted cheeks.</summary>
     public float checkEvery = 0.4f;
     public SceneObject? blushTick, lipstickTick, eyeShadeTick;
