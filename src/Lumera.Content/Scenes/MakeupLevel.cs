@@ -70,6 +70,10 @@ internal static class MakeupLevel
             var row = rows[r] = Ui.Full(name + "Row", panel);
             Ui.Label(Ui.Rect("Title", row, new Vector2(0.5f, 0f), new Vector2(0, 122), new Vector2(320, 40)), "Text", title, 30, Ui.Plum, bold: true);
             var swatches = Ui.Full("Colours", row);
+            // A ring behind the colour in use.
+            var chosen = Ui.Rect("Chosen", swatches, new Vector2(0f, 0f), Vector2.Zero, new Vector2(Swatch + 12, Swatch + 12));
+            Ui.Picture(chosen, Ui.Piece("button_round"), Ui.Accent);
+            chosen.SetActive(false);
             var lockRoot = Ui.Full("Locks", row);
             var picture = GameplayScene.ToolSprite(icon);
             // The material the brush strokes into while this tool is in hand: blush goes on the skin's mask; the
@@ -101,6 +105,11 @@ internal static class MakeupLevel
                         swatch.OnClick.Add(checklist, c => c.BlushPicked());
                         break;
                 }
+                swatch.OnClick.Add(chosen, o =>
+                {
+                    o.GetComponent<UIRect>()!.AnchoredPosition = at - new Vector2(6, 6);
+                    o.SetActive(true);
+                });
                 swatch.OnClick.Add(paintable, p => p.Material = strokeInto);
                 swatch.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
                 swatch.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles: false));
@@ -211,7 +220,7 @@ internal static class MakeupLevel
 
     private static void SetText(SceneObject parent, string name, string value)
     {
-        if (Child(parent, name)?.GetComponentInChildren<Text>() is { } text) text.Value = value;
+        if (Child(parent, name)?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = value;
     }
 
     private static SceneObject? Child(SceneObject root, string name)

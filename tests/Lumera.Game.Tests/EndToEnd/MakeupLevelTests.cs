@@ -78,6 +78,7 @@ public sealed class MakeupLevelTests : IDisposable
 
         Assert.True(_host.RunUntil(() => Visible("LevelCompleteDialog"), 300));
         Assert.False(Visible("MakeupControls"));
+        Assert.Contains(SceneObject.Find("LevelCompleteDialog")!.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == MakeupLevel.CompleteMessage);
         Assert.Equal(1f, SceneObject.Find("ProgressBar")!.GetComponent<Engine.UI.Slider>()!.NormalizedValue);
         Assert.Equal(4, _data.StoredSettings().GetInt(GameConstants.LevelNoPref));
 
