@@ -51,6 +51,17 @@ internal sealed class Lifecycle
                 if (o.LiveActive != target) return;
             }
         }
+        else if (target)
+        {
+            // Already live: catch up components added, enabled or disabled while notifications were held.
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.Awoken || (c.Enabled && !c.Live)) Activate(c);
+                else if (!c.Enabled && c.Live) Disable(c);
+                if (!o.LiveActive) return;
+            }
+        }
         foreach (var child in o.Transform.Children.ToArray()) SyncRecursive(child.Owner);
     }
 
