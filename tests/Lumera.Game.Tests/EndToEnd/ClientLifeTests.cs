@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumera.Content;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
+using Lumera.Engine.Ads;
 using Lumera.Engine.Animation;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
@@ -16,13 +17,23 @@ internal sealed class FaceScene : IDisposable
     public readonly FreshData Data = new();
     public readonly HeadlessHost Host = new(new World());
 
-    /// <summary>Opens the face scene on <paramref name="level"/>, up to its objective dialog.</summary>
-    public FaceScene(int level = 0)
+    /// <summary>A first launch (after <c>beforeLaunch</c> has set up the stored data): the start-up scene, then the face-wash level up to its objective dialog.</summary>
+    public FaceScene(Action? beforeLaunch = null)
     {
-        GameConstants.LEVELNO = level;
+        beforeLaunch?.Invoke();
+        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f };
         SceneRegistry.RegisterAll(Host.World);
-        Host.LoadScene(GameplayScene.Name);
-        if (!Host.RunUntil(() => Visible("ObjectiveDialog"), 300)) throw new Xunit.Sdk.XunitException("no objective dialog");
+        Host.LoadScene(SceneRegistry.StartSceneOf("salon")!);
+        if (!Host.RunUntil(() => Visible("ObjectiveDialog") && !Visible("SplashPicture"), 900))
+            throw new Xunit.Sdk.XunitException("no objective dialog");
+    }
+
+    /// <summary>Waits for the advertisement on screen to let itself be closed, and closes it.</summary>
+    public void CloseAd()
+    {
+        if (!Host.RunUntil(() => AdNetwork.Showing is { CanClose: true } ad && (!ad.IsRewarded || ad.RewardEarned), 600)) throw new Xunit.Sdk.XunitException("no closable ad");
+        AdNetwork.Showing!.Close();
+        Host.Step();
     }
 
     public void Dispose() => Data.Dispose();
