@@ -242,6 +242,7 @@ public static class GameplayScene
         // ---- the later levels' treatments and the living client: one call each ----
         ClientLife.Build(rig);
         BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
         // ---- end of the later levels ----
 
         // Levels without a treatment yet say so and offer the way home.
