@@ -10,7 +10,7 @@ namespace Lumera.Content.Scenes;
 
 /// <summary>
 /// The brush booster, bottom left: its button with the count badge and the 5-second countdown ring, the one-time
-/// free offer, the video offer for one more, and the particles under the finger (bubbles while soaping, sparkles
+/// free offer after a finished level, the video offer for one more, and the particles under the finger (bubbles while soaping, sparkles
 /// while boosted).
 /// </summary>
 internal static class BoosterPanel
@@ -93,14 +93,17 @@ internal static class BoosterPanel
         take.OnClick.Add(booster, b => b.GetBooster());
         booster.firstTimeBoosterPanel = giftRoot;
 
-        // ---- when it is there: during the levels that are played on her face ----
+        // ---- when it is there ----
+        // A player who has the booster finds it on every level played on her face. A new player's one-time gift
+        // comes after a finished level, so that it never stops a treatment halfway.
         for (int i = 0; i < rig.Levels.Length; i++)
         {
             int level = i;
-            rig.Levels[i].onLevelStart.Add(root, o => o.SetActive(level == 0 || rig.Treated.Contains(level)));
-            // A gift still to come waits for the next level; it must not pause a finished one.
-            rig.Levels[i].LevelCompleteCallBack.Add(booster, b => b.CancelCalls(nameof(UpgradeBrushSize.ShowFirstTimeBoostPanel)));
-            rig.Levels[i].LevelFailCallBack.Add(booster, b => b.CancelCalls(nameof(UpgradeBrushSize.ShowFirstTimeBoostPanel)));
+            rig.Levels[i].onLevelStart.Add(root, o =>
+            {
+                if (Settings.GetInt(booster.firstTimeBoostOffer, 0) != 0) o.SetActive(level == 0 || rig.Treated.Contains(level));
+            });
+            rig.Levels[i].LevelCompleteCallBack.Add(root, o => o.SetActive(true));
         }
 
         TouchParticles(rig);

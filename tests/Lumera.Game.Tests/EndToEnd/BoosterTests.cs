@@ -19,21 +19,41 @@ public sealed class BoosterTests : IDisposable
     private static string Count => SceneObject.Find("BoosterCount")!.GetComponent<Text>()!.Value;
 
     [Fact]
-    public void The_gift_comes_on_the_first_level_and_the_booster_makes_the_brush_bigger_for_five_seconds()
+    public void A_new_player_gets_the_gift_after_a_finished_level_never_during_one()
     {
         _scene.Tap("PlayButton");
+        _scene.Host.RunFor(20f);
+        Assert.False(FaceScene.Visible("FirstBoosterOffer"));
         Assert.False(FaceScene.Visible("BoosterPanel"));
+        Assert.Equal(1f, Time.TimeScale);
 
-        // The one-time gift, 15 s into the level, holds the game until it is taken.
+        // 15 s into the completion dialog the gift holds the game until it is taken.
+        SceneObject.Find("Level0")!.GetComponent<Level>()!.OnLevelComplete();
+        Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("LevelCompleteDialog"), 300));
+        _scene.CloseAd();
         Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("FirstBoosterOffer"), 16 * 60));
         Assert.Equal(0f, Time.TimeScale);
         _scene.Tap("TakeBooster");
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(FaceScene.Visible("FirstBoosterOffer"));
+        Assert.Equal("2", Count);
+        var stored = _scene.Data.StoredSettings();
+        Assert.Equal(2, stored.GetInt("BoostCount"));
+        Assert.Equal(1, stored.GetInt("FirstTimeBoost"));
+    }
+
+    [Fact]
+    public void The_booster_makes_the_brush_bigger_for_five_seconds_with_sparkles_under_the_finger()
+    {
+        _started = new FaceScene(() =>
+        {
+            Settings.SetInt("FirstTimeBoost", 1);
+            Settings.SetInt("BoostCount", 2);
+        });
+        _scene.Tap("PlayButton");
         Assert.True(FaceScene.Visible("BoosterPanel"));
         Assert.False(FaceScene.Visible("BoosterBlock"));
         Assert.Equal("2", Count);
-        Assert.Equal(2, _scene.Data.StoredSettings().GetInt("BoostCount"));
 
         Tap("Soap");
         float normal = Painter.Brush.Size.X;
