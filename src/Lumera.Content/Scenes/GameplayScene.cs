@@ -244,6 +244,9 @@ public static class GameplayScene
         PimpleLevel.Build(rig);
         MaskLevel.Build(rig);
         MakeupLevel.Build(rig);
+        ClientLife.Build(rig);
+        BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
         // ---- end of the later levels ----
 
         // Levels without a treatment yet say so and offer the way home.
