@@ -240,6 +240,7 @@ public static class GameplayScene
         };
 
         // ---- the later levels' treatments and the living client: one call each ----
+        LevelClock.Build(rig);
         // ---- end of the later levels ----
 
         // Levels without a treatment yet say so and offer the way home.
