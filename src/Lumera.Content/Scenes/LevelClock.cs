@@ -43,10 +43,11 @@ internal static class LevelClock
         Ui.IconAt("Icon", offer, "clock", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(88, 88));
         Ui.Label(Ui.Rect("Message", offer, new Vector2(0.5f, 0.5f), new Vector2(0, 36), new Vector2(580, 70)), "Text",
             $"Watch a short video for {clock.revivalTimeReward:0} more seconds?", 26, Ui.Plum);
-        Ui.Pill("NoThanks", offer, new Vector2(0.5f, 1f), new Vector2(-125, -30), new Vector2(220, 80), "No, thanks", "button_sky", 26)
+        Ui.Pill("NoThanks", offer, new Vector2(0.5f, 1f), new Vector2(-140, -30), new Vector2(220, 80), "No, thanks", "button_sky", 26)
             .OnClick.Add(clock, c => c.RejectRewardForRevival());
-        var watch = Ui.Pill("WatchVideo", offer, new Vector2(0.5f, 1f), new Vector2(125, -30), new Vector2(240, 80), "Watch video", fontSize: 26);
-        Ui.IconAt("Video", watch.Owner, "video", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40));
+        var watch = Ui.Pill("WatchVideo", offer, new Vector2(0.5f, 1f), new Vector2(140, -30), new Vector2(260, 80), "", fontSize: 26);
+        Ui.IconAt("Video", watch.Owner, "video", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(44, 44));
+        Ui.Label(Ui.Rect("Text", watch.Owner, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(180, 60)), "Label", "Watch video", 26, Color.White, bold: true);
         watch.OnClick.Add(clock, c => c.ShowRewaredVideo());
         clock.gameOverPanel = offerRoot;
 
