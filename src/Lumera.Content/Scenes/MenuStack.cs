@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Engine.Tweens;
 using Lumera.Game.Menu;
 using GameState = GameManager.GameState;
 
@@ -21,8 +22,17 @@ public sealed class SelectionMenu : SalonMenu
 {
     public override void MenuDidAppear()
     {
-        screen?.activitySelectionCam?.SetActive(true);
-        screen?.mainMenuCam?.SetActive(false);
+        if (screen is null) return;
+        screen.activitySelectionCam?.SetActive(true);
+        screen.mainMenuCam?.SetActive(false);
+        // Also when the scene comes back on this panel, where no play button has slid its cards in.
+        foreach (var e in screen.selectionScreenTweenElements) e.GetComponent<TweenPosition>()?.PlayForward();
+        foreach (var e in screen.lockPanelTweenElements)
+        {
+            var pop = e.GetComponent<TweenScale>();
+            pop?.ResetToBeginning();
+            pop?.PlayForward();
+        }
     }
 
     public override void MenuWillDisappear()

@@ -89,6 +89,8 @@ public sealed class MenuStackTests : IDisposable
         _host.Step(40);
         Assert.True(Visible("LevelSelection"));
         Assert.True(Visible("SelectionCamera"));
+        var cards = SceneObject.Find("Levels")!.GetComponent<UIRect>()!.ScreenRect; // slid in, not left off screen
+        Assert.InRange(cards.X + cards.Width / 2, Display.Width * 0.4f, Display.Width * 0.6f);
         Back();
         Assert.True(Visible("MainMenu"));
         Assert.Equal(GameState.MainMenuScene, Top);
