@@ -247,6 +247,7 @@ public static class GameplayScene
         ClientLife.Build(rig);
         BoosterPanel.Build(rig);
         PhotoBooth.Build(rig);
+        LevelClock.Build(rig);
         // ---- end of the later levels ----
 
         // Levels without a treatment yet say so and offer the way home.
