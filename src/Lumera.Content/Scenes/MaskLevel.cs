@@ -40,7 +40,7 @@ internal static class MaskLevel
         mask.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
         mask.textureOfBeforeApplyingCheeks = SalonArt.Face(FacePicture.EyeShadeAndLips);
 
-        var hint = Hint(rig.Hud);
+        var hint = Hint(rig.Hud, out var hintBox);
 
         // ---- tools: the bowl with its spatula, the sponge; the peel-off tube for the blackheads ----
         var panel = Ui.Rect("MaskControls", rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
@@ -137,7 +137,7 @@ internal static class MaskLevel
             sponge.Owner.SetActive(false);
             peel.Owner.SetActive(true);
             rig.Painter.Enabled = false; // until the tube is in hand
-            hint.Owner.Transform.Parent!.Owner.SetActive(true);
+            hintBox.SetActive(true);
             panel.SetActive(true);
             done.Owner.SetActive(true);
         });
@@ -162,7 +162,7 @@ internal static class MaskLevel
         mask.onFaceWashed.Add(mask, _ =>
         {
             // The face is done: the tools and the hint are put away.
-            hint.Owner.Transform.Parent!.Owner.SetActive(false);
+            hintBox.SetActive(false);
             panel.SetActive(false);
             done.Owner.SetActive(false);
             if (peeling) level.OnLevelComplete();
@@ -170,14 +170,14 @@ internal static class MaskLevel
         });
 
         level.onLevelStart.Add(b, x => x.StartApplyingAvacadoMask());
-        level.onLevelStart.Add(hint.Owner.Transform.Parent!.Owner, h => h.SetActive(true));
+        level.onLevelStart.Add(hintBox, h => h.SetActive(true));
         PimpleLevel.Present(rig, level, Title, "bowl", Objective, Message, done);
         rig.Treated.Add(Index);
     }
 
-    private static Text Hint(SceneObject hud)
+    private static Text Hint(SceneObject hud, out SceneObject box)
     {
-        var box = Ui.Rect("MaskHint", hud, new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(640, 58));
+        box = Ui.Rect("MaskHint", hud, new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(640, 58));
         Ui.Picture(box, Ui.Piece("panel"));
         var text = Ui.Label(box, "Text", SpreadHint, 26, Ui.Plum);
         box.SetActive(false);
