@@ -3,6 +3,8 @@ using Lumera.Content.Art;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Painting;
+using Lumera.Engine.Physics;
+using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Tests.Menu;
 using Lumera.Game.Treatments;
@@ -26,6 +28,9 @@ public sealed class MaskLevelTests : IDisposable
         var leftEye = EyeOnScreen(mScreenToWorldPlacing.LeftEyeName);
         var rightEye = EyeOnScreen(mScreenToWorldPlacing.RightEyeName);
         var placing = SceneObject.FindComponent<mScreenToWorldPlacing>()!;
+        // Each target sits over that eye of her face as the player sees it.
+        Assert.Equal(FaceLayout.LeftEye, FaceUvAt(leftEye), new UvTolerance(0.02f));
+        Assert.Equal(FaceLayout.RightEye, FaceUvAt(rightEye), new UvTolerance(0.02f));
         _play.TapAt(leftEye);
         Assert.False(placing.tapOnLeftEye);
 
@@ -163,6 +168,20 @@ public sealed class MaskLevelTests : IDisposable
         Assert.True(_play.Rub(() => done.Interactable));
         Assert.True(mask.progress < 80f);
         _play.Tap("MaskDoneButton");
+    }
+
+    /// <summary>The face's texture coordinate under a screen point, from a ray against the head's mesh.</summary>
+    private static Vector2 FaceUvAt(Vector2 screen)
+    {
+        foreach (var hit in Physics.RaycastAll(Camera.Main!.ScreenPointToRay(screen)))
+            if (hit.Collider is MeshCollider) return hit.TextureCoord;
+        throw new Xunit.Sdk.XunitException($"no face under {screen}");
+    }
+
+    private sealed class UvTolerance(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     private Vector2 EyeOnScreen(string name)
