@@ -59,7 +59,7 @@ internal static class BoosterPanel
         booster.boosterCountText = Ui.Label(badge, "BoosterCount", "0", 24, Color.White, bold: true);
         badge.SetActive(false);
 
-        var more = Ui.Round("BoosterMore", root, new Vector2(0f, 1f), new Vector2(24 + ButtonSize + 6, -24), 56, "video", Ui.Mint);
+        var more = Ui.Round("BoosterMore", panel, new Vector2(1f, 1f), new Vector2(62, 0), 56, "video", Ui.Mint);
         more.OnClick.Add(booster, b => b.ShowBoosterRewardPanel());
         block.OnClick.Add(booster, b => b.ShowBoosterRewardPanel());
 
