@@ -46,7 +46,8 @@ public static class GameplayScene
         var client = new SceneObject("Customer");
         var hairBack = new SceneObject("HairBack", client.Transform);
         hairBack.AddComponent<MeshFilter>().Mesh = ClientModel.BuildHairBack();
-        hairBack.AddComponent<MeshRenderer>().Materials.Add(Picture("HairBack", SalonArt.HairBack));
+        // Drawn before the head (just after the backdrop), so the face's soft outline blends over the hair.
+        hairBack.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "HairBack") { MainTex = SalonArt.HairBack, RenderQueue = RenderQueues.Background + 1 });
         var body = new SceneObject("MidBody", client.Transform);
         body.AddComponent<MeshFilter>().Mesh = ClientModel.BuildMidBody();
         body.AddComponent<MeshRenderer>().Materials.Add(Picture("MidBody", SalonArt.MidBody));
@@ -240,6 +241,13 @@ public static class GameplayScene
         };
 
         // ---- the later levels' treatments and the living client: one call each ----
+        PimpleLevel.Build(rig);
+        MaskLevel.Build(rig);
+        MakeupLevel.Build(rig);
+        ClientLife.Build(rig);
+        BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
+        LevelClock.Build(rig);
         // ---- end of the later levels ----
 
         // Levels without a treatment yet say so and offer the way home.

@@ -8,13 +8,16 @@ using Lumera.Game.Menu;
 namespace Lumera.Content.Scenes;
 
 /// <summary>The main menu and the level selection: five treatment cards with their locks, the unlock-by-video
-/// button, difficulty, settings, the exit panel and the one-time exit offer, and the outward links.</summary>
+/// button, difficulty, settings, the exit panel and the one-time exit offer, and the outward links. The main menu,
+/// the level selection, the settings and the way out are states of the menu stack; the back key pops it.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
     public const float CardWidth = 200, CardHeight = 262, CardGap = 24;
     public static readonly Vector2 ScrollCentre = new(640, 350);
     public static readonly string[] LevelTitles = ["Face wash", "Pimple care", "Avocado mask", "Makeup", "Haircut"];
+    /// <summary>The stack has no settings state of its own; the spare state carries the settings card.</summary>
+    public const GameManager.GameState SettingsState = GameManager.GameState.DummyScene;
 
     public static void Build()
     {
@@ -33,26 +36,29 @@ public static class MenuScene
         Backdrop();
         var canvas = Ui.Canvas("MenuCanvas");
 
-        var screen = new SceneObject("LevelSelectionScreen").AddComponent<mLevelSelectionScreen>();
+        var screen = new SceneObject("LevelSelectionScreen").AddComponent<StackedLevelSelection>();
+        screen.Owner.AddComponent<BannerWhenAdsReady>();
+        var menus = new SceneObject("MenuStack").AddComponent<MenuManager>();
+        menus.mode = MenuManager.Mode.Objects;
         screen.cinematicZoom = zoom;
         screen.mainMenuCam = mainCam;
         screen.activitySelectionCam = selectionCam;
 
         // ---- main menu ----
         var main = Ui.Full("MainMenu", canvas);
+        var mainMenu = Menu<SalonMenu>(main, GameManager.GameState.MainMenuScene, screen, popup: false);
         var title = Ui.Rect("Title", main, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 240));
         Ui.Picture(title, Ui.Piece("title_logo"), keepAspect: true);
         Ui.SlideIn(title, new Vector2(0, -260));
         var play = Ui.Pill("PlayButton", main, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 120), "Play", fontSize: 54);
         play.OnClick.Add(screen, s => s.PlayButtonPress());
-        play.OnClick.Add(selectionCam, c => c.SetActive(true));
-        play.OnClick.Add(mainCam, c => c.SetActive(false));
+        play.OnClick.Add(menus, m => m.PushMenu(GameManager.GameState.SelectionScene));
         Ui.SlideIn(play.Owner, new Vector2(0, 560));
         var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 90));
         Ui.SlideIn(row, new Vector2(0, 200));
         var small = new (string Name, string Icon, Color Tint, Action<mLevelSelectionScreen> Call)[]
         {
-            ("Settings", "gear", Ui.Sky, s => s.ShowSettingPanel()),
+            ("Settings", "gear", Ui.Sky, _ => menus.PushMenu(SettingsState)),
             ("RateUs", "star", Ui.Butter, s => s.RateUs()),
             ("MoreApps", "heart", Ui.Mint, s => s.MoreApps()),
             ("Facebook", "camera", Ui.Sky, s => s.Facebook()),
@@ -67,6 +73,7 @@ public static class MenuScene
 
         // ---- level selection ----
         var selection = Ui.Full("LevelSelection", canvas);
+        var selectionMenu = Menu<SelectionMenu>(selection, GameManager.GameState.SelectionScene, screen, popup: false);
         screen.levelSelection = selection;
         var header = Ui.Rect("Header", selection, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(760, 80));
         Ui.Label(header, "Text", "Choose a treatment", 50, Ui.Plum, bold: true);
@@ -132,11 +139,8 @@ public static class MenuScene
                 .OnClick.Add(screen, s => s.SetDifficultyLevel(n));
         }
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
-        back.OnClick.Add(screen, s => s.BackButtonPress());
-        back.OnClick.Add(selectionCam, c => c.SetActive(false));
-        back.OnClick.Add(mainCam, c => c.SetActive(true));
+        back.OnClick.Add(menus, m => m.PopMenu());
         screen.selectionScreenTweenElements = [header, scrollObject];
-        selection.SetActive(false);
 
         // ---- panels ----
         var privacy = Ui.Dialog(canvas, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
@@ -151,18 +155,24 @@ public static class MenuScene
         Ui.Pill("Privacy", settings, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Privacy", "button_mint", 26)
             .OnClick.Add(privacyRoot, o => o.SetActive(true));
         Ui.Pill("Close", settings, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Close")
-            .OnClick.Add(screen, s => s.HideSettingPanel());
+            .OnClick.Add(menus, m => m.PopMenu());
         screen.settingPanel = settingsRoot;
         screen.settingPanelTweenElements = [settings];
+        var settingsMenu = Menu<SettingsMenu>(settingsRoot, SettingsState, screen, popup: true);
+        // The privacy note opens over the settings card.
+        privacyRoot.Transform.SetAsLastSibling();
 
-        var exit = Ui.Dialog(canvas, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
+        // The way out holds the one-time offer and the exit panel.
+        var wayOut = Ui.Full("WayOut", canvas);
+        var exitMenu = Menu<ExitMenu>(wayOut, GameManager.GameState.ExitPanel, screen, popup: true);
+        var exit = Ui.Dialog(wayOut, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
         Ui.Pill("Yes", exit, new Vector2(0.5f, 1f), new Vector2(-115, -34), new Vector2(200, 80), "Leave", "button_sky").OnClick.Add(screen, s => s.QuitYesPress());
-        Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(screen, s => s.QuitNoPress());
+        Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(menus, m => m.PopMenu());
         Ui.SlideIn(exit, new Vector2(0, 520));
         screen.exitPanel = exitRoot;
         screen.exitPanelTweenElements = [exit];
 
-        var offer = Ui.Dialog(canvas, "OfferPanel", "A gift before you go!", new Vector2(640, 400), out var offerRoot);
+        var offer = Ui.Dialog(wayOut, "OfferPanel", "A gift before you go!", new Vector2(640, 400), out var offerRoot);
         Ui.IconAt("Booster", offer, "booster", new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(120, 120));
         Ui.Pill("Get", offer, new Vector2(0.5f, 1f), new Vector2(-125, -30), new Vector2(230, 80), "Watch video", fontSize: 26).OnClick.Add(screen, s => s.GetOffer());
         Ui.Pill("Close", offer, new Vector2(0.5f, 1f), new Vector2(125, -30), new Vector2(210, 80), "No, thanks", "button_sky", 26).OnClick.Add(screen, s => s.HideOneTimeOfferPanel());
@@ -185,6 +195,17 @@ public static class MenuScene
         // See-through while the camera zooms towards the chosen card.
         screen.Loading = LoadingPanel(canvas, "Loading", opaque: false);
         screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice", opaque: false);
+
+        menus.menus = [mainMenu, selectionMenu, settingsMenu, exitMenu];
+    }
+
+    private static T Menu<T>(SceneObject panel, GameManager.GameState state, mLevelSelectionScreen screen, bool popup) where T : SalonMenu, new()
+    {
+        var menu = panel.AddComponent<T>();
+        menu.state = state;
+        menu.isPopup = popup;
+        menu.screen = screen;
+        return menu;
     }
 
     internal static SceneObject LoadingPanel(SceneObject canvas, string name, bool opaque = true)
