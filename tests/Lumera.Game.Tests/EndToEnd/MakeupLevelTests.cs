@@ -74,6 +74,10 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.False(Visible("LevelCompleteDialog"));
         Rub(FaceLayout.RightCheek, "blush");
         Assert.True(_host.RunUntil(() => Visible("Tick1"), 60));
+        // The objective panel comes into view with the new tick, and goes again.
+        var panel = SceneObject.Find("ObjectivePanel")!.GetComponent<Engine.UI.UIRect>()!;
+        Assert.True(_host.RunUntil(() => panel.AnchoredPosition.X > 19f, 60));
+        Assert.True(_host.RunUntil(() => panel.AnchoredPosition.X < -400f, 400));
         Assert.True(MakeupLevelChecklist.PaintedShare(mask, FaceLayout.LeftCheek, FaceLayout.CheekRadius) >= 0.4f);
 
         Assert.True(_host.RunUntil(() => Visible("LevelCompleteDialog"), 300));
