@@ -59,6 +59,8 @@ public sealed class MakeupLevelTests : IDisposable
         Tap("EyeShade_teapink");
         Assert.Same(SalonArt.Makeup(MakeupKind.EyeShade, "teapink"), eyes.GetTexture(mTextureBrain.Base));
         Assert.True(Visible("Tick3"));
+        Stroke(OnScreen(FaceLayout.LeftEye - new Vector2(0.06f, 0.03f)), OnScreen(FaceLayout.LeftEye + new Vector2(0.06f, -0.03f)), "palette");
+        Assert.Equal(0, Texture2D_Extension.CountBelowOpaque(mask.Pixels32));
         // Lips keep their colour.
         Assert.Same(SalonArt.Makeup(MakeupKind.Lipstick, "red"), lips.GetTexture(mTextureBrain.Base));
 
