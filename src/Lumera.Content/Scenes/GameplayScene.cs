@@ -241,6 +241,8 @@ public static class GameplayScene
         };
 
         // ---- the later levels' treatments and the living client: one call each ----
+        PimpleLevel.Build(rig);
+        MaskLevel.Build(rig);
         LevelClock.Build(rig);
         // ---- end of the later levels ----
 

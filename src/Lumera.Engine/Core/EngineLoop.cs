@@ -108,11 +108,13 @@ public sealed class EngineLoop
             if (c.Live && c.Started && !c.IsDestroyed) World.Call(c, callback);
     }
 
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="frameTime"/> real seconds each.</summary>
     public void RunFrames(int count, float frameTime = 1f / 60f)
     {
         for (int i = 0; i < count; i++) RunFrame(frameTime);
     }
 
+    /// <summary>Runs as many whole frames as cover <paramref name="seconds"/> of real time.</summary>
     public void RunFor(float seconds, float frameTime = 1f / 60f)
     {
         int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);

@@ -13,6 +13,7 @@ public class EventList : IRemappable
     /// <summary>Binds a call that does not belong to a scene object (not remapped by template copies).</summary>
     public EventList Add(Action call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         _inner.Add(_ => call());
         return this;
     }
@@ -26,6 +27,7 @@ public class EventList : IRemappable
 
     public void Clear() => _inner.Clear();
 
+    /// <summary>Performs every call now, in the order they were added.</summary>
     public void Raise() => _inner.Raise(false);
 
     internal EventList CloneRemapped(Func<object, object> remap)
@@ -48,6 +50,7 @@ public class EventList<T> : IRemappable
 
     public EventList<T> Add(Action<T> call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         _calls.Add(new Binding(null, (_, v) => call(v)));
         return this;
     }
@@ -55,12 +58,14 @@ public class EventList<T> : IRemappable
     public EventList<T> Add<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(call);
         _calls.Add(new Binding(target, (t, v) => call((TTarget)t!, v)));
         return this;
     }
 
     public void Clear() => _calls.Clear();
 
+    /// <summary>Performs every call now, in the order they were added; calls added during the raise wait for the next one.</summary>
     public void Raise(T value)
     {
         if (_calls.Count == 0) return;

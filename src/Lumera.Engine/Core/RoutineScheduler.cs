@@ -19,7 +19,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner, body);
         if (!owner.Owner.LiveActive || owner.IsDestroyed)
         {
-            Log.Warning($"{owner}: a routine cannot start on an inactive or destroyed object");
+            Log.Warning($"{owner}: the routine was not started: {WhyNotRunning(owner)}");
             r.Finished = true;
             return r.Handle;
         }
@@ -28,6 +28,24 @@ internal sealed class RoutineScheduler
         r.Step(_world, inEndOfFrame: false);
         if (r.Finished) owner.RoutinesOwned.Remove(r);
         return r.Handle;
+    }
+
+    private readonly HashSet<Type> _warnedWaits = new();
+
+    /// <summary>A routine yielded something that is not a wait: said once per world and kind of value.</summary>
+    public void WarnUnknownWait(Component owner, Type type)
+    {
+        if (!_warnedWaits.Add(type)) return;
+        Log.Warning($"routine of {owner}: yielded a {type.Name}, which is not a wait; it resumes next frame " +
+                    "(wait with null, WaitSeconds, WaitRealSeconds, WaitUntil, WaitWhile, WaitEndOfFrame, WaitFixedStep, a routine or its handle)");
+    }
+
+    private string WhyNotRunning(Component owner)
+    {
+        var o = owner.Owner;
+        if (owner.IsDestroyed || o.IsDestroyed) return "it is destroyed";
+        if (_world.Lifecycle.SuspendDepth > 0) return "the scene is still being built (start it in OnAwake, OnEnabled or OnStart)";
+        return "the object is inactive";
     }
 
     public void StopAll(Component owner)
@@ -66,11 +84,16 @@ internal sealed class RoutineScheduler
         Prune();
     }
 
+    // Walks the full list, not the snapshot: a routine started and ended within this phase must leave its owner too.
     private void Prune()
     {
-        int removed = _routines.RemoveAll(r => r.Finished);
-        if (removed == 0) return;
-        foreach (var r in _snapshot)
-            if (r.Finished) r.Owner.RoutinesOwned?.Remove(r);
+        bool any = false;
+        foreach (var r in _routines)
+            if (r.Finished)
+            {
+                r.Owner.RoutinesOwned?.Remove(r);
+                any = true;
+            }
+        if (any) _routines.RemoveAll(static r => r.Finished);
     }
 }

@@ -31,7 +31,16 @@ public sealed class InputState
     public bool GetKey(Key k) => _now.KeysHeld.Contains(k);
     public bool GetKeyDown(Key k) => _now.KeysTapped.Contains(k) || (_now.KeysHeld.Contains(k) && !_before.KeysHeld.Contains(k));
     public bool GetKeyUp(Key k) => _now.KeysTapped.Contains(k) || (!_now.KeysHeld.Contains(k) && _before.KeysHeld.Contains(k));
-    public bool AnyKeyDown => _now.KeysTapped.Count > 0 || _now.KeysHeld.Any(k => !_before.KeysHeld.Contains(k));
+    /// <summary>Some key went down this frame (a tap counts).</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (_now.KeysTapped.Count > 0) return true;
+            foreach (var k in _now.KeysHeld) if (!_before.KeysHeld.Contains(k)) return true;
+            return false;
+        }
+    }
 
     /// <summary>Sets an axis value from an on-screen control; it holds until published again.</summary>
     public void PublishAxis(string name, float value) => _published[name] = value;
