@@ -243,6 +243,10 @@ public static class GameplayScene
         // ---- the later levels' treatments and the living client: one call each ----
         PimpleLevel.Build(rig);
         MaskLevel.Build(rig);
+        MakeupLevel.Build(rig);
+        ClientLife.Build(rig);
+        BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
         LevelClock.Build(rig);
         // ---- end of the later levels ----
 
