@@ -38,7 +38,7 @@ internal static class BoosterPanel
 
         // The time left, as a ring that runs down over the button.
         var ring = Ui.Rect("BoosterCountdown", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonSize, ButtonSize));
-        var ringImage = Ui.Picture(ring, Ui.Piece("button_round"), new Color(1f, 0.55f, 0.8f, 0.55f));
+        var ringImage = Ui.Picture(ring, Ui.Piece("button_round"), new Color(Ui.Plum.R, Ui.Plum.G, Ui.Plum.B, 0.5f));
         ringImage.Type = ImageType.Filled;
         ringImage.FillMethod = FillMethod.Radial360;
         ringImage.FillOrigin = FillOrigin.Origin2;
@@ -59,7 +59,7 @@ internal static class BoosterPanel
         booster.boosterCountText = Ui.Label(badge, "BoosterCount", "0", 24, Color.White, bold: true);
         badge.SetActive(false);
 
-        var more = Ui.Round("BoosterMore", root, new Vector2(0f, 1f), new Vector2(24 + ButtonSize + 6, -24), 56, "video", Ui.Mint);
+        var more = Ui.Round("BoosterMore", panel, new Vector2(1f, 1f), new Vector2(62, 0), 56, "video", Ui.Mint);
         more.OnClick.Add(booster, b => b.ShowBoosterRewardPanel());
         block.OnClick.Add(booster, b => b.ShowBoosterRewardPanel());
 
@@ -106,18 +106,21 @@ internal static class BoosterPanel
             rig.Levels[i].LevelCompleteCallBack.Add(root, o => o.SetActive(true));
         }
 
-        TouchParticles(rig);
+        var sparkles = TouchParticles(rig);
+        // The sparkles go with the booster's last second.
+        fill.onFill.Add(sparkles, o => o.SetActive(false));
         return booster;
     }
 
     /// <summary>Bubbles under the finger while soaping, sparkles while the booster runs.</summary>
-    private static void TouchParticles(GameplayRig rig)
+    private static SceneObject TouchParticles(GameplayRig rig)
     {
         var o = new SceneObject("TouchParticles");
         var touch = o.AddComponent<mTouchParticleSystem>();
         touch.progressManager = rig.Soap;
         touch.bubbles = Particles("TouchBubbles", SalonArt.Ui("bubble"), 0.012f, 14f, new Color(1, 1, 1, 0.9f));
         touch.boosteParticles = Particles("BoosterSparkles", SalonArt.Ui("sparkle"), 0.014f, 40f, new Color(1f, 0.85f, 0.4f, 1f));
+        return touch.boosteParticles;
     }
 
     // The finger's point lies 0.4 units in front of the camera, so these are small and slow in world units.

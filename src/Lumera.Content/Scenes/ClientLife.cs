@@ -6,6 +6,7 @@ using Lumera.Engine.Animation;
 using Lumera.Engine.Audio;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
 using Lumera.Game.Client;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
@@ -52,6 +53,8 @@ internal static class ClientLife
         var fringe = client.Transform.Find("Fringe")?.Owner.GetComponent<SkinnedMeshRenderer>();
         if (fringe is not null) client.AddComponent<FollowFace>().Bind(rig.Skin, fringe);
 
+        // Added before her behaviour, so that it runs first each frame.
+        client.AddComponent<BodyBehindInterface>().body = box;
         var voice = client.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         var life = client.AddComponent<mBehaviourManager>();
@@ -174,6 +177,17 @@ internal sealed class FollowFace : Component
             float w = _face.GetBlendShapeWeight(i);
             if (_follower.GetBlendShapeWeight(i) != w) _follower.SetBlendShapeWeight(i, w);
         }
+    }
+}
+
+/// <summary>A tap on a button over her body is meant for the button: her body takes no touch through the interface.</summary>
+internal sealed class BodyBehindInterface : Component
+{
+    public Collider? body;
+
+    protected override void OnUpdate()
+    {
+        if (body is not null) body.Enabled = !EventSystem.IsPointerOverInterface();
     }
 }
 

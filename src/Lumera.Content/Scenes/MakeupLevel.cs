@@ -161,6 +161,7 @@ internal static class MakeupLevel
         checklist.lipstickTick = objectives?.tickMark2;
         checklist.eyeShadeTick = objectives?.tickMark3;
         checklist.progress = rig.Progress;
+        checklist.objectives = objectives;
         checklist.onAllApplied.Add(level, l => l.OnLevelComplete());
         // The finished look stays in view under the completion card, with the tools put away.
         var painter = rig.Painter;

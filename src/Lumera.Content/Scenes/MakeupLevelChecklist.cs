@@ -26,6 +26,9 @@ public sealed class MakeupLevelChecklist : Component
     public float checkEvery = 0.4f;
     public SceneObject? blushTick, lipstickTick, eyeShadeTick;
     public Slider? progress;
+    /// <summary>The objective panel, brought into view for a while when a step is ticked.</summary>
+    public Game.Menu.mObjectiveSelection? objectives;
+    public float showTicksFor = 2.5f;
     public EventList onAllApplied = new();
 
     private bool _blushPicked, _raised;
@@ -43,6 +46,7 @@ public sealed class MakeupLevelChecklist : Component
 
     public void LipstickPicked()
     {
+        if (!LipstickApplied) ShowTicks();
         LipstickApplied = true;
         lipstickTick?.SetActive(true);
         Advance();
@@ -50,6 +54,7 @@ public sealed class MakeupLevelChecklist : Component
 
     public void EyeShadePicked()
     {
+        if (!EyeShadeApplied) ShowTicks();
         EyeShadeApplied = true;
         eyeShadeTick?.SetActive(true);
         Advance();
@@ -64,6 +69,7 @@ public sealed class MakeupLevelChecklist : Component
         if (headMaterial?.GetTexture(mTextureBrain.AlphaMask) is not { } mask || cheeks.Length == 0) return;
         foreach (var c in cheeks)
             if (PaintedShare(mask, c, cheekRadius) < blushShare) return;
+        ShowTicks();
         BlushApplied = true;
         blushTick?.SetActive(true);
         Advance();
@@ -90,6 +96,19 @@ public sealed class MakeupLevelChecklist : Component
             }
         }
         return inside == 0 ? 0f : painted / (float)inside;
+    }
+
+    private void ShowTicks()
+    {
+        if (objectives is null) return;
+        if (!objectives.IsShowObj) objectives.ObjectivePress(objectives.buttonToPress);
+        CancelCalls(nameof(HideTicks));
+        CallLater(nameof(HideTicks), showTicksFor);
+    }
+
+    private void HideTicks()
+    {
+        if (objectives is { IsShowObj: true }) objectives.ObjectivePress(objectives.buttonToPress);
     }
 
     private void Advance()

@@ -20,8 +20,12 @@ public class FrameAllocationTests
 
     private sealed class Steerer : Component
     {
+        public readonly EventList Ticked = new();
+        public int Ticks;
+
         protected internal override void OnUpdate()
         {
+            Ticked.Raise();
             var animator = GetComponent<Animator>()!;
             animator.SetFloat("speed", Time.GameTime);
             animator.SetBool("moving", true);
@@ -57,7 +61,8 @@ public class FrameAllocationTests
             var animator = walker.AddComponent<Animator>();
             animator.AddParameter("speed", AnimatorParameterKind.Float);
             animator.AddParameter("moving", AnimatorParameterKind.Bool);
-            walker.AddComponent<Steerer>();
+            var steerer = walker.AddComponent<Steerer>();
+            steerer.Ticked.Add(steerer, st => st.Ticks++);
             var ball = new SceneObject("ball");
             ball.AddComponent<SphereCollider>().Radius = 0.5f;
             ball.AddComponent<Rigidbody>().UseGravity = false;

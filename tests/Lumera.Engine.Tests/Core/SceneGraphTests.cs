@@ -161,6 +161,23 @@ public class EventAndMessageTests
     }
 
     [Fact]
+    public void Rebinding_during_a_raise_takes_effect_from_the_next_raise()
+    {
+        var order = new List<string>();
+        var e = new EventList();
+        e.Add(() =>
+        {
+            order.Add("first");
+            e.Clear();
+            e.Add(() => order.Add("new"));
+        });
+        e.Add(() => order.Add("second"));
+        e.Raise();
+        e.Raise();
+        Assert.Equal(new[] { "first", "second", "new" }, order);
+    }
+
+    [Fact]
     public void Messages_go_up_the_parent_chain_and_skip_inactive_objects()
     {
         var host = new HeadlessHost();

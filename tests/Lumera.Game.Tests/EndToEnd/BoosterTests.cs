@@ -86,6 +86,7 @@ public sealed class BoosterTests : IDisposable
         Assert.False(GameConstants.isUsingBoost);
         Assert.True(use.Interactable);
         Assert.Equal(0f, ring.FillAmount);
+        Assert.False(sparkles.ActiveInHierarchy);
     }
 
     [Fact]

@@ -98,6 +98,11 @@ public sealed class ClientLifeTests : IDisposable
         _scene.Host.Step();
         Assert.False(life.isNaughty);
 
+        // The soap button lies over her body: the tap is the button's.
+        _scene.Tap("Soap");
+        _scene.Host.Step();
+        Assert.False(life.isNaughty);
+
         // Her shoulder, well below the chin.
         _scene.Host.Input.PressPointer(FaceScene.OnScreen(new Vector3(1.1f, -1.9f, -0.12f)));
         _scene.Host.Step();

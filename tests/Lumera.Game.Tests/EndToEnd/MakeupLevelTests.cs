@@ -59,6 +59,8 @@ public sealed class MakeupLevelTests : IDisposable
         Tap("EyeShade_teapink");
         Assert.Same(SalonArt.Makeup(MakeupKind.EyeShade, "teapink"), eyes.GetTexture(mTextureBrain.Base));
         Assert.True(Visible("Tick3"));
+        Stroke(OnScreen(FaceLayout.LeftEye - new Vector2(0.06f, 0.03f)), OnScreen(FaceLayout.LeftEye + new Vector2(0.06f, -0.03f)), "palette");
+        Assert.Equal(0, Texture2D_Extension.CountBelowOpaque(mask.Pixels32));
         // Lips keep their colour.
         Assert.Same(SalonArt.Makeup(MakeupKind.Lipstick, "red"), lips.GetTexture(mTextureBrain.Base));
 
@@ -74,6 +76,10 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.False(Visible("LevelCompleteDialog"));
         Rub(FaceLayout.RightCheek, "blush");
         Assert.True(_host.RunUntil(() => Visible("Tick1"), 60));
+        // The objective panel comes into view with the new tick, and goes again.
+        var panel = SceneObject.Find("ObjectivePanel")!.GetComponent<Engine.UI.UIRect>()!;
+        Assert.True(_host.RunUntil(() => panel.AnchoredPosition.X > 19f, 60));
+        Assert.True(_host.RunUntil(() => panel.AnchoredPosition.X < -400f, 400));
         Assert.True(MakeupLevelChecklist.PaintedShare(mask, FaceLayout.LeftCheek, FaceLayout.CheekRadius) >= 0.4f);
 
         Assert.True(_host.RunUntil(() => Visible("LevelCompleteDialog"), 300));

@@ -69,6 +69,23 @@ public sealed class MenuStackTests : IDisposable
     }
 
     [Fact]
+    public void A_taken_exit_offer_closes_the_way_out()
+    {
+        Application.IsDevelopmentMode = true; // the video's reward comes at once
+        OpenMenu();
+        Back();
+        _host.Step(40);
+        Tap("Get");
+        _host.Step();
+        Assert.Equal(1, Settings.GetInt("BoostCount"));
+        Assert.False(Visible("OfferPanel"));
+        Assert.False(Visible("ExitPanel"));
+        Assert.Equal(GameState.MainMenuScene, Assert.Single(MenuManager.Instance!.navigationStack));
+        Back(); // the way out opens again at once
+        Assert.True(Visible("OfferPanel"));
+    }
+
+    [Fact]
     public void The_level_selection_is_a_stacked_panel_and_comes_back_with_the_scene()
     {
         OpenMenu();

@@ -90,6 +90,23 @@ public sealed class TimedLevelTests : IDisposable
         Assert.False(Visible(LevelClock.ClockName));
     }
 
+    [Fact]
+    public void Declining_the_offer_fails_the_level_at_once()
+    {
+        OpenLevel();
+        Tap("PaceHard");
+        Tap("PlayButton");
+        Assert.True(_host.RunUntil(() => Visible(LevelClock.OfferName), 60 * 92));
+        _host.Step(30);
+
+        Tap("NoThanks");
+        Assert.False(Visible(LevelClock.OfferName));
+        Assert.False(Visible(LevelClock.ClockName));
+        Assert.True(_host.RunUntil(() => Visible("LevelFailDialog"), 90)); // after the flow's short pause
+        Assert.Equal(FailReason.TimeUp, SceneObject.FindComponent<LevelFlow>()!.LastFailReason);
+        Assert.Equal(AdKind.Interstitial, AdNetwork.Showing?.Kind); // the failure's own ad, no video
+    }
+
     private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
 
     private void Tap(string name)
