@@ -9,8 +9,8 @@ namespace Lumera.Benchmarks;
 
 /// <summary>
 /// The game's mask coverage beside the plain vectorised read of the same 1024 x 1024 mask, and a byte-wise
-/// counting kernel that does one compare and one add per vector (the game's does three vector operations).
-/// The byte-wise kernel is checked against the game's count in setup, so a wrong kernel cannot post a time.
+/// counting kernel that does one compare and one add per vector (the game's does three vector operations), and
+/// the game's word compare with the loop's bounds checks removed. Both kernels are checked against the game's count in setup, so a wrong kernel cannot post a time.
 /// </summary>
 [MemoryDiagnoser]
 public class CoverageKernelBenchmarks
@@ -28,8 +28,9 @@ public class CoverageKernelBenchmarks
         foreach (int n in new[] { 0, 1, 7, 8, 9, 255 * 8 * 2 + 13, px.Length })
         {
             var part = px[..n];
-            if (ByteWiseBelowOpaque(part) != Texture2D_Extension.CountBelowOpaque(part))
-                throw new InvalidOperationException($"the byte-wise kernel miscounts {n} pixels");
+            int want = Texture2D_Extension.CountBelowOpaque(part);
+            if (ByteWiseBelowOpaque(part) != want) throw new InvalidOperationException($"the byte-wise kernel miscounts {n} pixels");
+            if (WordWiseHalvesBelowOpaque(part) != want) throw new InvalidOperationException($"the word-wise kernel miscounts {n} pixels");
         }
         if (ByteWiseBelowOpaque(px) != expected) throw new InvalidOperationException("the byte-wise kernel miscounts the mask");
     }
@@ -51,6 +52,38 @@ public class CoverageKernelBenchmarks
     {
         var px = _mask.Pixels32;
         return (float)(ByteWiseBelowOpaque(px) * 100.0 / px.Length);
+    }
+
+    [Benchmark]
+    public float WordWiseHalvesCoverage()
+    {
+        var px = _mask.Pixels32;
+        return (float)(WordWiseHalvesBelowOpaque(px) * 100.0 / px.Length);
+    }
+
+    /// <summary>
+    /// The game's word compare, walking two halves with one index so that no bounds check is left in the loop;
+    /// it isolates what the bounds checks cost from what the byte-wise compare saves.
+    /// </summary>
+    public static int WordWiseHalvesBelowOpaque(ReadOnlySpan<Color32> colours)
+    {
+        var words = MemoryMarshal.Cast<Color32, uint>(colours);
+        var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(words);
+        var from = new Vector<uint>(0xFF00_0000u);
+        int half = vectors.Length / 2;
+        var first = vectors[..half];
+        var second = vectors.Slice(half, half);
+        Vector<uint> a0 = default, a1 = default;
+        for (int i = 0; i < first.Length; i++)
+        {
+            a0 -= Vector.GreaterThanOrEqual(first[i], from);
+            a1 -= Vector.GreaterThanOrEqual(second[i], from);
+        }
+        if ((vectors.Length & 1) != 0) a0 -= Vector.GreaterThanOrEqual(vectors[^1], from);
+        int opaque = (int)Vector.Sum(a0 + a1);
+        for (int i = vectors.Length * Vector<uint>.Count; i < words.Length; i++)
+            if (words[i] >= 0xFF00_0000u) opaque++;
+        return colours.Length - opaque;
     }
 
     /// <summary>
