@@ -84,7 +84,9 @@ public class HostExitTests
         using var dir = new TempDir();
         var r = HostProcess.Run(["--headless", "--frames", "5", "--data-dir", dir.Path]);
         Assert.Equal(0, r.ExitCode);
-        Assert.StartsWith("Scene loaded: StartUp", r.Stdout.TrimStart());
+        string? start = Lumera.Content.SceneRegistry.StartSceneOf("salon");
+        Assert.NotNull(start);
+        Assert.StartsWith($"Scene loaded: {start}", r.Stdout.TrimStart());
     }
 
     [Fact]

@@ -76,12 +76,3 @@ public partial class WindowedShowcaseTests
     private static void AssertNear(SKColor expected, SKColor actual, string where) =>
         Assert.True(Distance(expected, actual) <= 24, $"{where}: expected about {expected}, got {actual}");
 }
-
-/// <summary>A test that needs a window: skipped, with the reason, when neither a display nor xvfb-run is there.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (HostProcess.WhyNoWindow() is string why) Skip = why;
-    }
-}

@@ -53,6 +53,10 @@ internal static class FacePainter
         return made;
     }
 
+    /// <summary>
+    /// A face picture: skin, neck and the front hair, transparent elsewhere so the hair behind the head shows around
+    /// them. Its hair stops <see cref="HairFeather"/> inside the fringe's soft outline, where the fringe is opaque.
+    /// </summary>
     public static byte[] Render(FaceLook look)
     {
         using var bmp = NewBitmap(FaceLayout.Size, FaceLayout.Size);
@@ -65,16 +69,48 @@ internal static class FacePainter
             ApplyWeights(fx, inside: look.Effect == FacePicture.SoapEyeShadeAndLips);
             c.DrawBitmap(fx, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         }
-        return ToRgba(bmp);
+        return HairUnderClear(ToRgba(bmp));
     }
 
-    /// <summary>The front hair alone (fringe and side locks) on a transparent picture of the same layout.</summary>
+    /// <summary>
+    /// The front hair alone (fringe, crown and side locks) on a transparent picture of the same layout; its outline
+    /// fades out softly well inside the picture, so it melts into the hair behind the head.
+    /// </summary>
     public static byte[] RenderFringe()
     {
         using var bmp = NewBitmap(FaceLayout.Size, FaceLayout.Size);
-        using var c = new SKCanvas(bmp);
-        DrawFrontHair(c);
-        return ToRgba(bmp);
+        using (var c = new SKCanvas(bmp))
+        {
+            DrawFrontHair(c);
+            using var mask = NewBitmap(FaceLayout.Size, FaceLayout.Size);
+            using (var mc = new SKCanvas(mask))
+            {
+                // Blurred about a line halfway in: clear at the outline, opaque from HairFeather inside it.
+                using var outline = HairOutline(HairFeather / 2);
+                using var soft = Soft(SKColors.White, HairFeather / 5);
+                mc.DrawPath(outline, soft);
+            }
+            using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn };
+            c.DrawBitmap(mask, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), keep);
+        }
+        return HairUnderClear(ToRgba(bmp));
+    }
+
+    /// <summary>How far inside the front hair's outer outline the fringe picture becomes opaque, in pixels.</summary>
+    internal const float HairFeather = 30f;
+
+    /// <summary>How far the face picture's hair keeps inside the fringe's edges, in pixels.</summary>
+    internal const float HairInset = 4f;
+
+    /// <summary>
+    /// Fully transparent pixels take the hair colour: filtering mixes them into their neighbours at every edge, and
+    /// the hair behind the head is the colour that lies there.
+    /// </summary>
+    private static byte[] HairUnderClear(byte[] rgba)
+    {
+        for (int o = 0; o < rgba.Length; o += 4)
+            if (rgba[o + 3] == 0) { rgba[o] = HairBase.Red; rgba[o + 1] = HairBase.Green; rgba[o + 2] = HairBase.Blue; }
+        return rgba;
     }
 
     // ---------------------------------------------------------------- shapes
@@ -129,34 +165,48 @@ internal static class FacePainter
 
     internal static PathB LockPath(bool left)
     {
-        float m = left ? 1 : -1;
         float X(float u) => left ? u : 1 - u;
         var p = new PathB();
         p.MoveTo(P(X(-0.01f), 0.3f));
-        p.LineTo(P(X(0.17f), 0.3f));
-        p.CubicTo(P(X(0.175f), 0.45f), P(X(0.165f), 0.58f), P(X(0.185f), 0.70f));
-        p.CubicTo(P(X(0.205f), 0.80f), P(X(0.26f), 0.86f), P(X(0.28f), 0.93f));
-        p.CubicTo(P(X(0.295f), 0.98f), P(X(0.27f), 1.0f), P(X(0.25f), 1.01f));
-        p.LineTo(P(X(-0.01f), 1.01f));
+        // At the temple the lock stands a little inside the fringe's last lobe, so the two join without a notch.
+        p.LineTo(P(X(0.19f), 0.3f));
+        p.CubicTo(P(X(0.19f), 0.45f), P(X(0.168f), 0.58f), P(X(0.185f), 0.70f));
+        p.CubicTo(P(X(0.205f), 0.80f), P(X(0.255f), 0.855f), P(X(0.27f), 0.9f));
+        // A rounded tip curling in, inside the picture: the long hair behind carries on below it.
+        p.CubicTo(P(X(0.285f), 0.945f), P(X(0.2f), 0.975f), P(X(0.13f), 0.94f));
+        p.LineTo(P(X(-0.01f), 0.88f));
         p.Close();
-        _ = m;
         return p;
+    }
+
+    /// <summary>
+    /// The outer outline of the front hair: a rounded crown down to the lock tips, well inside the picture (and
+    /// inside the hair behind the head), shrunk by <paramref name="inset"/> pixels.
+    /// </summary>
+    internal static PathB HairOutline(float inset)
+    {
+        var r = new SKRect(0.045f * S + inset, 0.02f * S + inset, 0.955f * S - inset, 0.985f * S - inset);
+        using var rr = new SKRoundRect();
+        SKPoint top = new(0.43f * S - inset, 0.4f * S - inset), bottom = new(0.2f * S - inset, 0.14f * S - inset);
+        rr.SetRectRadii(r, [top, top, bottom, bottom]);
+        return new PathB().AddRoundRect(rr);
     }
 
     // ---------------------------------------------------------------- base face
 
     private static void DrawBase(SKCanvas c, FaceLook look)
     {
-        // Hair behind everything, with soft strands.
-        c.Clear(HairBase);
-        DrawStrands(c, new Rng(7), 70, new SKRect(0, 0, S, S));
-
+        // Only skin and front hair: around them the picture stays clear for the hair behind the head.
+        c.Clear(SKColors.Transparent);
         using (var neck = NeckPath())
         {
             using var np = Linear(P(0.5f, 0.78f), P(0.5f, 1f), SkinMid, Skin);
             c.DrawPath(neck, np);
+            c.Save();
+            c.ClipPath(neck, antialias: true);
             using var shadow = Soft(SkinShade.WithA(0.7f), 14);
             c.DrawOval(new SKRect(0.38f * S, 0.84f * S, 0.62f * S, 0.935f * S), shadow);
+            c.Restore();
         }
 
         using var face = FacePath();
@@ -181,13 +231,21 @@ internal static class FacePainter
         DrawLips(c, look.Lips);
         c.Restore();
 
+        // The hair stops a little inside the fringe that is drawn over it, so its own edge never shows: along the
+        // soft outer outline, and along the fringe's edges over the skin and the hair behind.
+        using var inner = HairOutline(HairFeather + 4);
+        c.Save();
+        c.ClipPath(inner, antialias: true);
+        c.SaveLayer();
         DrawFrontHair(c);
-        // The outer band melts into the plain colour of the hair behind the head, so the head's edge does not show.
-        // (Not along the bottom: the gown covers that edge and the neck must stay skin there.)
-        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 90, Color = HairBase, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14) };
-        using var sides = new PathB();
-        sides.MoveTo(0, S * 0.9f).LineTo(0, 0).LineTo(S, 0).LineTo(S, S * 0.9f);
-        c.DrawPath(sides, edge);
+        using (var edge = FrontHairPath())
+        using (var erase = Stroke(SKColors.Transparent, 2 * HairInset))
+        {
+            erase.BlendMode = SKBlendMode.Clear;
+            c.DrawPath(edge, erase);
+        }
+        c.Restore();
+        c.Restore();
     }
 
     private static void DrawStrands(SKCanvas c, Rng rng, int count, SKRect area)
@@ -234,17 +292,30 @@ internal static class FacePainter
         DrawStrands(c, new Rng(99), 40, new SKRect(0.1f * S, 0, 0.9f * S, 0.22f * S));
         DrawStrands(c, new Rng(41), 18, new SKRect(0, 0.3f * S, 0.2f * S, 0.9f * S));
         DrawStrands(c, new Rng(42), 18, new SKRect(0.8f * S, 0.3f * S, S, 0.9f * S));
-        // The shiny band across the crown.
+        // The sheen on the crown: a broad soft glow, and short glints along the strands rather than one line across them.
         using (var shine = new PathB())
         {
-            shine.MoveTo(P(0.18f, 0.19f));
-            shine.CubicTo(P(0.33f, 0.115f), P(0.67f, 0.115f), P(0.82f, 0.19f));
-            using var sp = Stroke(Hex("#C98468").WithA(0.55f), 34);
-            sp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
+            shine.MoveTo(P(0.2f, 0.2f));
+            shine.CubicTo(P(0.34f, 0.12f), P(0.66f, 0.12f), P(0.8f, 0.2f));
+            using var sp = Stroke(Hex("#C98468").WithA(0.32f), 56);
+            sp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
             c.DrawPath(shine, sp);
-            using var sp2 = Stroke(Hex("#F2C2A8").WithA(0.5f), 9);
-            sp2.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.DrawPath(shine, sp2);
+        }
+        var glints = new Rng(17);
+        var crown = P(0.5f, -0.25f);
+        for (int i = 0; i < 11; i++)
+        {
+            float t = (i + 0.5f) / 11f;
+            float u = 0.24f + 0.52f * t;
+            float v = 0.2f - 0.07f * 4 * t * (1 - t) + glints.Range(-0.012f, 0.012f);
+            var at = P(u, v);
+            var dir = new SKPoint(at.X - crown.X, at.Y - crown.Y);
+            float len = MathF.Sqrt(dir.X * dir.X + dir.Y * dir.Y);
+            dir = new SKPoint(dir.X / len, dir.Y / len);
+            float half = glints.Range(14, 26);
+            using var gp = Stroke(Hex("#E3A98E").WithA(glints.Range(0.28f, 0.42f)), glints.Range(5, 8));
+            gp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3.5f);
+            c.DrawLine(at.X - dir.X * half, at.Y - dir.Y * half, at.X + dir.X * half, at.Y + dir.Y * half, gp);
         }
         // A darker inner edge gives the fringe thickness.
         using (var edge = Stroke(HairDark.WithA(0.55f), 12))

@@ -24,6 +24,7 @@ internal sealed class PathB : IDisposable
     public PathB AddOval(SKRect r) { Edit()._b.AddOval(r, SKPathDirection.Clockwise); return this; }
     public PathB AddRect(SKRect r) { Edit()._b.AddRect(r, SKPathDirection.Clockwise); return this; }
     public PathB AddRoundRect(SKRect r, float rx, float ry) { Edit()._b.AddRoundRect(r, rx, ry, SKPathDirection.Clockwise); return this; }
+    public PathB AddRoundRect(SKRoundRect r) { Edit()._b.AddRoundRect(r, SKPathDirection.Clockwise); return this; }
     public PathB AddPoly(SKPoint[] pts, bool close = true) { Edit()._b.AddPoly(pts, close); return this; }
     public PathB ArcTo(SKRect oval, float start, float sweep, bool forceMoveTo) { Edit()._b.ArcTo(oval, start, sweep, forceMoveTo); return this; }
     public PathB AddArc(SKRect oval, float start, float sweep) { Edit()._b.AddArc(oval, start, sweep); return this; }

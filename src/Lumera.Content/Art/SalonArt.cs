@@ -88,7 +88,7 @@ public static class SalonArt
     }
 
     private static readonly Lazy<Dictionary<string, UiPainter.Piece>> UiPieces =
-        new(() => UiPainter.All(Face, Icon, n => Makeup(MakeupKind.Lipstick, n)));
+        new(() => UiPainter.All(Face, () => HairBack, () => Fringe, Icon, n => Makeup(MakeupKind.Lipstick, n)));
 
     /// <summary>Names accepted by <see cref="Ui"/>.</summary>
     public static IReadOnlyCollection<string> UiNames => UiPieces.Value.Keys.ToArray();

@@ -22,7 +22,7 @@ internal static class UiPainter
         ("card_haircut", FacePicture.Clean, "scissors"),
     ];
 
-    public static Dictionary<string, Piece> All(Func<FacePicture, Texture2D> face, Func<string, Texture2D> icon, Func<string, Texture2D> makeupLips)
+    public static Dictionary<string, Piece> All(Func<FacePicture, Texture2D> face, Func<Texture2D> hairBack, Func<Texture2D> fringe, Func<string, Texture2D> icon, Func<string, Texture2D> makeupLips)
     {
         var d = new Dictionary<string, Piece>(StringComparer.Ordinal)
         {
@@ -49,7 +49,7 @@ internal static class UiPainter
         {
             var (name, picture, ic) = Cards[i];
             int level = i;
-            d[name] = new(320, 420, None, c => Card(c, level, picture == FacePicture.Clean && level == 3 ? makeupLips("red") : face(picture), icon(ic)), Slow: true);
+            d[name] = new(320, 420, None, c => Card(c, level, picture == FacePicture.Clean && level == 3 ? makeupLips("red") : face(picture), hairBack(), fringe(), icon(ic)), Slow: true);
         }
         return d;
     }
@@ -273,7 +273,7 @@ internal static class UiPainter
         c.DrawCircle(64, 64, 64, p);
     }
 
-    private static void Card(SKCanvas c, int level, Texture2D face, Texture2D icon)
+    private static void Card(SKCanvas c, int level, Texture2D face, Texture2D hairBack, Texture2D fringe, Texture2D icon)
     {
         SKColor[] tints = [Sky, Mint, Hex("#C6E88E"), Hex("#FFB3CF"), Butter];
         var r = new SKRect(12, 8, 308, 404);
@@ -288,8 +288,15 @@ internal static class UiPainter
             c.Save();
             using var win = Circle(pic.MidX, pic.MidY + 6, 118);
             c.ClipPath(win, antialias: true);
-            var src = new SKRect(0.1f * face.Width, 0.12f * face.Height, 0.9f * face.Width, 0.92f * face.Height);
-            c.DrawImage(img, src, new SKRect(pic.MidX - 122, pic.MidY - 116, pic.MidX + 122, pic.MidY + 128), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
+            var src = new SKRect(0.1f, 0.12f, 0.9f, 0.92f);
+            var dst = new SKRect(pic.MidX - 122, pic.MidY - 116, pic.MidX + 122, pic.MidY + 128);
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            // Layered as on the client: the hair behind the head, the face, the fringe over it.
+            using (var back = ToImage(hairBack))
+                c.DrawImage(back, Scale(HairBackRect(src), hairBack.Width, hairBack.Height), dst, sampling, null);
+            c.DrawImage(img, Scale(src, face.Width, face.Height), dst, sampling, null);
+            using (var front = ToImage(fringe))
+                c.DrawImage(front, Scale(src, fringe.Width, fringe.Height), dst, sampling, null);
             c.Restore();
             using var ring = Stroke(SKColors.White, 8);
             c.DrawCircle(pic.MidX, pic.MidY + 6, 118, ring);
@@ -304,6 +311,17 @@ internal static class UiPainter
         // A ribbon for the level's title, written by the interface.
         using var ribbon = RoundRect(new SKRect(r.Left + 24, r.Top + 318, r.Right - 24, r.Top + 378), 30);
         Blob(c, ribbon, tints[level], 4);
+    }
+
+    private static SKRect Scale(SKRect r, int w, int h) => new(r.Left * w, r.Top * h, r.Right * w, r.Bottom * h);
+
+    /// <summary>The part of the hair-back picture behind a part of the face picture (both in texture coordinates).</summary>
+    internal static SKRect HairBackRect(SKRect face)
+    {
+        var tl = ClientModel.HairBackTopLeft; var br = ClientModel.HairBackBottomRight;
+        float U(float u) => ((u - 0.5f) * ClientModel.HeadWidth - tl.X) / (br.X - tl.X);
+        float V(float v) => (tl.Y - (0.5f - v) * ClientModel.HeadHeight) / (tl.Y - br.Y);
+        return new SKRect(U(face.Left), V(face.Top), U(face.Right), V(face.Bottom));
     }
 
     internal static SKImage ToImage(Texture2D t) =>

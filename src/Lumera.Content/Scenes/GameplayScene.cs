@@ -28,7 +28,10 @@ public static class GameplayScene
     public static readonly Vector3 CameraPosition = new(0f, -0.3f, -6.4f);
     public const string WashObjective = "Soap her face all over, then rinse the soap away.";
 
-    public static void Build()
+    public static void Build() => BuildRig();
+
+    /// <summary>Builds the scene and returns its main pieces, so the treatments of the later levels can be added to it.</summary>
+    internal static GameplayRig BuildRig()
     {
         // ---- camera, light, the client ----
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -43,7 +46,8 @@ public static class GameplayScene
         var client = new SceneObject("Customer");
         var hairBack = new SceneObject("HairBack", client.Transform);
         hairBack.AddComponent<MeshFilter>().Mesh = ClientModel.BuildHairBack();
-        hairBack.AddComponent<MeshRenderer>().Materials.Add(Picture("HairBack", SalonArt.HairBack));
+        // Drawn before the head (just after the backdrop), so the face's soft outline blends over the hair.
+        hairBack.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "HairBack") { MainTex = SalonArt.HairBack, RenderQueue = RenderQueues.Background + 1 });
         var body = new SceneObject("MidBody", client.Transform);
         body.AddComponent<MeshFilter>().Mesh = ClientModel.BuildMidBody();
         body.AddComponent<MeshRenderer>().Materials.Add(Picture("MidBody", SalonArt.MidBody));
@@ -226,17 +230,39 @@ public static class GameplayScene
         levels[0].onLevelStart.Add(gm, g => g.BeforeStartGame());
         soap.onFaceWashed.Add(levels[0], l => l.OnLevelComplete());
 
-        // The other treatments come in later updates: the level says so and offers the way home.
+        var rig = new GameplayRig
+        {
+            Camera = camera, Client = client, Head = head, Skin = skin, HeadMesh = headMesh,
+            HeadMaterial = headMaterial, EyesMaterial = eyesMaterial, LipsMaterial = lipsMaterial,
+            Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
+            Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = slider, ProgressFill = filler,
+            Done = done, DonePulse = pulse, Cursor = cursor, Flow = gm, Levels = levels,
+            CompleteCard = completeCard, Objectives = objectives,
+        };
+
+        // ---- the later levels' treatments and the living client: one call each ----
+        PimpleLevel.Build(rig);
+        MaskLevel.Build(rig);
+        MakeupLevel.Build(rig);
+        ClientLife.Build(rig);
+        BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
+        LevelClock.Build(rig);
+        // ---- end of the later levels ----
+
+        // Levels without a treatment yet say so and offer the way home.
         for (int i = 1; i < levels.Length; i++)
         {
+            if (rig.Treated.Contains(i)) continue;
             levels[i].onLevelStart.Add(gm, g => g.ObjectiveDLG = null);
             levels[i].onLevelStart.Add(gm, g => g.BeforeStartGame());
             levels[i].onLevelStart.Add(laterRoot, o => o.SetActive(true));
             levels[i].onLevelStart.Add(objectives, o => o.SetActive(false));
         }
+        return rig;
     }
 
-    private static AudioClip Sound(string name) => SalonSounds.Clip(name);
+    internal static AudioClip Sound(string name) => SalonSounds.Clip(name);
 
     /// <summary>The salon behind the client: a picture filling the view far behind her head.</summary>
     private static void Backdrop()
@@ -266,10 +292,10 @@ public static class GameplayScene
         return m;
     }
 
-    private static Material Picture(string name, Texture2D texture) =>
+    internal static Material Picture(string name, Texture2D texture) =>
         new(Shaders.UnlitTexture, name) { MainTex = texture, RenderQueue = RenderQueues.Transparent };
 
-    private static SceneObject LoopingSound(string name, AudioClip clip)
+    internal static SceneObject LoopingSound(string name, AudioClip clip)
     {
         var o = new SceneObject(name);
         var a = o.AddComponent<AudioSource>();
@@ -328,7 +354,7 @@ public static class GameplayScene
     }
 
     /// <summary>A tool picture sized to about 110 pixels on the 720-pixel-high reference screen at the cursor's distance.</summary>
-    private static Sprite ToolSprite(string icon)
+    internal static Sprite ToolSprite(string icon)
     {
         var tex = SalonArt.Icon(icon);
         float unitsPerScreenHeight = 2f * 3.2f * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
@@ -336,7 +362,7 @@ public static class GameplayScene
         return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, icon);
     }
 
-    private static List<Button> Row(SceneObject card, GameManager gm, params (string Label, string Piece, Action<GameManager> Call)[] buttons)
+    internal static List<Button> Row(SceneObject card, GameManager gm, params (string Label, string Piece, Action<GameManager> Call)[] buttons)
     {
         var list = new List<Button>();
         float width = 170, gap = 22, total = buttons.Length * width + (buttons.Length - 1) * gap;

@@ -8,13 +8,16 @@ using Lumera.Game.Menu;
 namespace Lumera.Content.Scenes;
 
 /// <summary>The main menu and the level selection: five treatment cards with their locks, the unlock-by-video
-/// button, difficulty, settings, the exit panel and the one-time exit offer, and the outward links.</summary>
+/// button, difficulty, settings, the exit panel and the one-time exit offer, and the outward links. The main menu,
+/// the level selection, the settings and the way out are states of the menu stack; the back key pops it.</summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
     public const float CardWidth = 200, CardHeight = 262, CardGap = 24;
     public static readonly Vector2 ScrollCentre = new(640, 350);
     public static readonly string[] LevelTitles = ["Face wash", "Pimple care", "Avocado mask", "Makeup", "Haircut"];
+    /// <summary>The stack has no settings state of its own; the spare state carries the settings card.</summary>
+    public const GameManager.GameState SettingsState = GameManager.GameState.DummyScene;
 
     public static void Build()
     {
@@ -29,29 +32,33 @@ public static class MenuScene
         zoom.Color = Color.FromHex("#4A2A5A");
         selectionCam.SetActive(false);
 
+        // The background is part of the scene, not of the interface, so the zoom's vignette shows over it.
+        Backdrop();
         var canvas = Ui.Canvas("MenuCanvas");
-        Ui.Picture(Ui.Full("Background", canvas), Ui.Piece("bg_gradient"));
 
-        var screen = new SceneObject("LevelSelectionScreen").AddComponent<mLevelSelectionScreen>();
+        var screen = new SceneObject("LevelSelectionScreen").AddComponent<StackedLevelSelection>();
+        screen.Owner.AddComponent<BannerWhenAdsReady>();
+        var menus = new SceneObject("MenuStack").AddComponent<MenuManager>();
+        menus.mode = MenuManager.Mode.Objects;
         screen.cinematicZoom = zoom;
         screen.mainMenuCam = mainCam;
         screen.activitySelectionCam = selectionCam;
 
         // ---- main menu ----
         var main = Ui.Full("MainMenu", canvas);
+        var mainMenu = Menu<SalonMenu>(main, GameManager.GameState.MainMenuScene, screen, popup: false);
         var title = Ui.Rect("Title", main, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 240));
         Ui.Picture(title, Ui.Piece("title_logo"), keepAspect: true);
         Ui.SlideIn(title, new Vector2(0, -260));
         var play = Ui.Pill("PlayButton", main, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 120), "Play", fontSize: 54);
         play.OnClick.Add(screen, s => s.PlayButtonPress());
-        play.OnClick.Add(selectionCam, c => c.SetActive(true));
-        play.OnClick.Add(mainCam, c => c.SetActive(false));
+        play.OnClick.Add(menus, m => m.PushMenu(GameManager.GameState.SelectionScene));
         Ui.SlideIn(play.Owner, new Vector2(0, 560));
         var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 90));
         Ui.SlideIn(row, new Vector2(0, 200));
         var small = new (string Name, string Icon, Color Tint, Action<mLevelSelectionScreen> Call)[]
         {
-            ("Settings", "gear", Ui.Sky, s => s.ShowSettingPanel()),
+            ("Settings", "gear", Ui.Sky, _ => menus.PushMenu(SettingsState)),
             ("RateUs", "star", Ui.Butter, s => s.RateUs()),
             ("MoreApps", "heart", Ui.Mint, s => s.MoreApps()),
             ("Facebook", "camera", Ui.Sky, s => s.Facebook()),
@@ -66,6 +73,7 @@ public static class MenuScene
 
         // ---- level selection ----
         var selection = Ui.Full("LevelSelection", canvas);
+        var selectionMenu = Menu<SelectionMenu>(selection, GameManager.GameState.SelectionScene, screen, popup: false);
         screen.levelSelection = selection;
         var header = Ui.Rect("Header", selection, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(760, 80));
         Ui.Label(header, "Text", "Choose a treatment", 50, Ui.Plum, bold: true);
@@ -97,6 +105,8 @@ public static class MenuScene
             cardButton.TargetGraphic = img;
             cardButton.PressScale = 0.95f;
             cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
+            // The card's name plate.
+            Ui.Label(Ui.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, CardHeight * 0.755f), new Vector2(180, 38)), "Text", LevelTitles[i], 22, Ui.Plum, bold: true);
             // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
             var lockObject = Ui.Rect("Lock" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
             lockObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
@@ -117,6 +127,9 @@ public static class MenuScene
         Ui.IconAt("Video", unlock.Owner, "video", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
         unlock.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.levelUnlockButton = unlock.Owner;
+        // What the unlock-by-video button does, explained when a video is ready.
+        Ui.Round("AboutVideo", unlock.Owner, new Vector2(1f, 0.5f), new Vector2(64, 0), 60, "video", Ui.Butter)
+            .OnClick.Add(screen, s => s.ShowRewaredVideo());
         var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(430, 70));
         (string Name, string Piece)[] levelsOfPlay = [("Easy", "button_mint"), ("Medium", "button_butter"), ("Hard", "button_sky")];
         for (int i = 0; i < levelsOfPlay.Length; i++)
@@ -126,11 +139,8 @@ public static class MenuScene
                 .OnClick.Add(screen, s => s.SetDifficultyLevel(n));
         }
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
-        back.OnClick.Add(screen, s => s.BackButtonPress());
-        back.OnClick.Add(selectionCam, c => c.SetActive(false));
-        back.OnClick.Add(mainCam, c => c.SetActive(true));
+        back.OnClick.Add(menus, m => m.PopMenu());
         screen.selectionScreenTweenElements = [header, scrollObject];
-        selection.SetActive(false);
 
         // ---- panels ----
         var privacy = Ui.Dialog(canvas, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
@@ -145,18 +155,24 @@ public static class MenuScene
         Ui.Pill("Privacy", settings, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Privacy", "button_mint", 26)
             .OnClick.Add(privacyRoot, o => o.SetActive(true));
         Ui.Pill("Close", settings, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Close")
-            .OnClick.Add(screen, s => s.HideSettingPanel());
+            .OnClick.Add(menus, m => m.PopMenu());
         screen.settingPanel = settingsRoot;
         screen.settingPanelTweenElements = [settings];
+        var settingsMenu = Menu<SettingsMenu>(settingsRoot, SettingsState, screen, popup: true);
+        // The privacy note opens over the settings card.
+        privacyRoot.Transform.SetAsLastSibling();
 
-        var exit = Ui.Dialog(canvas, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
+        // The way out holds the one-time offer and the exit panel.
+        var wayOut = Ui.Full("WayOut", canvas);
+        var exitMenu = Menu<ExitMenu>(wayOut, GameManager.GameState.ExitPanel, screen, popup: true);
+        var exit = Ui.Dialog(wayOut, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
         Ui.Pill("Yes", exit, new Vector2(0.5f, 1f), new Vector2(-115, -34), new Vector2(200, 80), "Leave", "button_sky").OnClick.Add(screen, s => s.QuitYesPress());
-        Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(screen, s => s.QuitNoPress());
+        Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(menus, m => m.PopMenu());
         Ui.SlideIn(exit, new Vector2(0, 520));
         screen.exitPanel = exitRoot;
         screen.exitPanelTweenElements = [exit];
 
-        var offer = Ui.Dialog(canvas, "OfferPanel", "A gift before you go!", new Vector2(640, 400), out var offerRoot);
+        var offer = Ui.Dialog(wayOut, "OfferPanel", "A gift before you go!", new Vector2(640, 400), out var offerRoot);
         Ui.IconAt("Booster", offer, "booster", new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(120, 120));
         Ui.Pill("Get", offer, new Vector2(0.5f, 1f), new Vector2(-125, -30), new Vector2(230, 80), "Watch video", fontSize: 26).OnClick.Add(screen, s => s.GetOffer());
         Ui.Pill("Close", offer, new Vector2(0.5f, 1f), new Vector2(125, -30), new Vector2(210, 80), "No, thanks", "button_sky", 26).OnClick.Add(screen, s => s.HideOneTimeOfferPanel());
@@ -165,7 +181,10 @@ public static class MenuScene
 
         var video = Ui.Dialog(canvas, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
         Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
-        Ui.Pill("OK", video, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(videoRoot, o => o.SetActive(false));
+        Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky").OnClick.Add(videoRoot, o => o.SetActive(false));
+        var watch = Ui.Pill("Watch", video, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch");
+        watch.OnClick.Add(videoRoot, o => o.SetActive(false));
+        watch.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.videoNotAvalible = videoRoot;
 
         var effect = Ui.IconAt("RewardEffect", canvas, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));
@@ -173,16 +192,44 @@ public static class MenuScene
         effect.SetActive(false);
         screen.rewardVideoEffectImage = effect;
 
-        screen.Loading = LoadingPanel(canvas, "Loading");
-        screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice");
+        // See-through while the camera zooms towards the chosen card.
+        screen.Loading = LoadingPanel(canvas, "Loading", opaque: false);
+        screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice", opaque: false);
+
+        menus.menus = [mainMenu, selectionMenu, settingsMenu, exitMenu];
     }
 
-    internal static SceneObject LoadingPanel(SceneObject canvas, string name)
+    private static T Menu<T>(SceneObject panel, GameManager.GameState state, mLevelSelectionScreen screen, bool popup) where T : SalonMenu, new()
+    {
+        var menu = panel.AddComponent<T>();
+        menu.state = state;
+        menu.isPopup = popup;
+        menu.screen = screen;
+        return menu;
+    }
+
+    internal static SceneObject LoadingPanel(SceneObject canvas, string name, bool opaque = true)
     {
         var loading = Ui.Full(name, canvas);
-        Ui.Picture(loading, Ui.Piece("bg_gradient"), raycast: true);
-        Ui.Label(loading, "Text", "Loading...", 46, Ui.Plum, bold: true);
+        if (opaque) Ui.Picture(loading, Ui.Piece("bg_gradient"), raycast: true);
+        else Ui.Picture(loading, null, new Color(1f, 1f, 1f, 0f), raycast: true);
+        var text = Ui.Rect("Text", loading, new Vector2(0.5f, opaque ? 0.5f : 1f), new Vector2(0, opaque ? 0 : -60), new Vector2(500, 80));
+        Ui.Label(text, "Label", "Loading...", 46, opaque ? Ui.Plum : Color.White, bold: true);
         loading.SetActive(false);
         return loading;
+    }
+
+    private static void Backdrop()
+    {
+        var mesh = new Mesh("MenuBackdrop")
+        {
+            Vertices = [new(-11, 6.2f, 10), new(11, 6.2f, 10), new(-11, -6.2f, 10), new(11, -6.2f, 10)],
+            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+        };
+        mesh.SetTriangles([0, 1, 2, 1, 3, 2], 0);
+        mesh.RecalculateNormals();
+        var o = new SceneObject("Backdrop");
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "MenuBackdrop") { MainTex = SalonArt.Ui("bg_gradient"), RenderQueue = RenderQueues.Background });
     }
 }

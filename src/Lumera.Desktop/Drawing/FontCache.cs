@@ -29,6 +29,11 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(bool Bold, int Size), RL.Font> _fonts = new();
+    private readonly Dictionary<(bool Bold, int Size), int> _lastUsed = new();
+    private int _frame;
+
+    /// <summary>Sizes kept before the ones not used lately are freed (a window dragged to many sizes).</summary>
+    public const int MaxSizes = 48;
     private readonly string? _regular;
     private readonly string? _bold;
 
@@ -50,6 +55,7 @@ internal sealed class FontCache : IDisposable
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 400);
         string? path = bold ? _bold : _regular;
+        _lastUsed[(bold, size)] = _frame;
         if (_fonts.TryGetValue((bold, size), out var f)) return f;
         if (path is null) f = GetFontDefault();
         else
@@ -74,6 +80,19 @@ internal sealed class FontCache : IDisposable
     {
         var font = Get(pixelSize, bold);
         DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(pixelSize), Spacing, color);
+    }
+
+    /// <summary>After a frame is shown: frees the sizes used longest ago once there are too many.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_fonts.Count <= MaxSizes) return;
+        uint builtIn = GetFontDefault().Texture.Id;
+        foreach (var key in _lastUsed.Where(kv => kv.Value < _frame - 1).OrderBy(kv => kv.Value).Take(_fonts.Count - MaxSizes / 2).Select(kv => kv.Key).ToArray())
+        {
+            if (_fonts.Remove(key, out var font) && font.Texture.Id != builtIn) UnloadFont(font);
+            _lastUsed.Remove(key);
+        }
     }
 
     private static string? Find(string[] candidates, string pattern)

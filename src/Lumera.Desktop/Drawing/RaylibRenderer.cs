@@ -93,6 +93,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _drawing = false;
         Textures.EndFrame();
         Meshes.EndFrame();
+        Fonts.EndFrame();
     }
 
     private void Capture(CaptureRequest request)
@@ -110,33 +111,5 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Fonts.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
-    }
-}
-
-/// <summary>Writes what has been drawn so far this frame to a PNG at an exact path.</summary>
-internal static class ScreenWriter
-{
-    /// <summary>Null when written, else why not.</summary>
-    public static string? Write(string path)
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-        RL.Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        try
-        {
-            return ExportImage(image, path) ? null : "the PNG could not be written";
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
     }
 }

@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Lumera.Desktop.Hosting;
 
-/// <summary>A command line that could not be understood; the message is one line for standard error.</summary>
-public sealed class UsageException(string message) : Exception(message);
-
 /// <summary>Reads the host's command line into <see cref="HostOptions"/>.</summary>
 public static class CommandLine
 {

@@ -3,12 +3,6 @@ using Lumera.Engine;
 
 namespace Lumera.Desktop.Scripting;
 
-/// <summary>Finds where a named, active object is on the screen, in window pixels.</summary>
-public interface IObjectLocator
-{
-    Vector2? ScreenPointOf(World world, string name);
-}
-
 /// <summary>
 /// Plays an input script into a <see cref="ManualInput"/>, one call before each frame, so that a windowed run and
 /// a headless run see the same input. Points are scaled from the 1280 x 720 reference screen to <see cref="Display"/>.

@@ -80,6 +80,7 @@ public sealed class AnimationPlayer : Component
         return true;
     }
 
+    /// <summary>Stops at once, leaving the pose where the last step put it.</summary>
     public void Stop() => _playing = null;
 
     public void Stop(string name)

@@ -138,11 +138,11 @@ public sealed class Animator : Component
 
     public bool HasParameter(string name) => _parameterIndex.ContainsKey(name);
 
-    public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, (ref Value v) => v.B = value);
-    public void SetInteger(string name, int value) => Set(name, AnimatorParameterKind.Int, (ref Value v) => v.I = value);
-    public void SetFloat(string name, float value) => Set(name, AnimatorParameterKind.Float, (ref Value v) => v.F = value);
-    public void SetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, (ref Value v) => v.B = true);
-    public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, (ref Value v) => v.B = false);
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, flag: value);
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterKind.Int, whole: value);
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterKind.Float, real: value);
+    public void SetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, flag: true);
+    public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, flag: false);
 
     public bool GetBool(string name) => Get(name, AnimatorParameterKind.Bool).B;
     public int GetInteger(string name) => Get(name, AnimatorParameterKind.Int).I;
@@ -150,14 +150,18 @@ public sealed class Animator : Component
     /// <summary>Whether the trigger is set and waiting for a transition to use it.</summary>
     public bool GetTrigger(string name) => Get(name, AnimatorParameterKind.Trigger).B;
 
-    private delegate void Change(ref Value v);
-
-    private void Set(string name, AnimatorParameterKind kind, Change change)
+    // Plain arguments rather than a changing lambda: setters are called every frame and must not allocate.
+    private void Set(string name, AnimatorParameterKind kind, bool flag = false, int whole = 0, float real = 0f)
     {
         Refresh();
         if (Lookup(name, kind) is not { } i) return;
         var v = _values[i];
-        change(ref v);
+        switch (kind)
+        {
+            case AnimatorParameterKind.Float: v.F = real; break;
+            case AnimatorParameterKind.Int: v.I = whole; break;
+            default: v.B = flag; break;
+        }
         _values[i] = v;
     }
 
@@ -223,7 +227,8 @@ public sealed class Animator : Component
 
     private (int, AnimatorState)? FindState(string stateName, int layer)
     {
-        if (layer >= _layers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
+        if (layer >= _layers.Count)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"the animator on '{Owner?.Name}' has no layer {layer} (it has {_layers.Count})");
         for (int i = Math.Max(layer, 0); i < _layers.Count; i++)
         {
             if (_layers[i].FindState(stateName) is { } s) return (i, s);
@@ -233,6 +238,7 @@ public sealed class Animator : Component
         return null;
     }
 
+    /// <summary>The layer's state and its normalised time, as the last evaluation (after the late updates) or a Play left it.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
         Refresh();
@@ -248,6 +254,7 @@ public sealed class Animator : Component
         return Info(p.Next, p.NextTime);
     }
 
+    /// <summary>Whether the layer is fading to another state (a transition or a CrossFade under way).</summary>
     public bool IsInTransition(int layer = 0) => _playback[layer].Next is not null;
 
     private static AnimatorStateInfo Info(AnimatorState? s, float time) =>

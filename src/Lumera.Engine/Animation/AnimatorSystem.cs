@@ -5,6 +5,9 @@ public sealed class AnimatorSystem : EngineSystem
 {
     private readonly List<Animator> _animators = new();
     private readonly List<AnimationPlayer> _players = new();
+    // Reused copies, so an animator enabled by another's event does not break the walk and no frame allocates.
+    private readonly List<Animator> _animatorWalk = new();
+    private readonly List<AnimationPlayer> _playerWalk = new();
 
     public override int Order => 100;
 
@@ -22,11 +25,15 @@ public sealed class AnimatorSystem : EngineSystem
         var clock = world.Clock;
         _animators.RemoveAll(a => a.IsDestroyed || a.Owner.IsDestroyed);
         _players.RemoveAll(p => p.IsDestroyed || p.Owner.IsDestroyed);
-        foreach (var a in _animators.ToArray())
+        _animatorWalk.Clear();
+        _animatorWalk.AddRange(_animators);
+        foreach (var a in _animatorWalk)
             if (a.IsActiveAndEnabled)
                 world.Call(a, static (x, dt) => ((Animator)x).Evaluate(dt),
                     a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? clock.RealDeltaTime : clock.DeltaTime);
-        foreach (var p in _players.ToArray())
+        _playerWalk.Clear();
+        _playerWalk.AddRange(_players);
+        foreach (var p in _playerWalk)
             if (p.IsActiveAndEnabled)
                 world.Call(p, static (x, dt) => ((AnimationPlayer)x).Advance(dt), clock.DeltaTime);
     }

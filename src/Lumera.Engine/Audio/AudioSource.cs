@@ -150,6 +150,7 @@ public sealed class AudioSource : Component
         if (_paused || _heldByListener) Output.PauseVoice(shot.Voice);
     }
 
+    /// <summary>Holds the clip and the one-shots where they are (their real-time clock stops) until <see cref="UnPause"/>.</summary>
     public void Pause()
     {
         if (_paused || (_state == State.Stopped && _oneShots.Count == 0)) return;
@@ -157,6 +158,7 @@ public sealed class AudioSource : Component
         if (!_heldByListener) ForEachVoice(Output.PauseVoice);
     }
 
+    /// <summary>Goes on from where <see cref="Pause"/> held the sounds.</summary>
     public void UnPause()
     {
         if (!_paused) return;

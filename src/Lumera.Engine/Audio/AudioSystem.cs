@@ -4,6 +4,7 @@ namespace Lumera.Engine.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _walk = new(); // reused copy: a source may start another during its step
 
     public override int Order => 120;
 
@@ -21,7 +22,9 @@ public sealed class AudioSystem : EngineSystem
     {
         _sources.RemoveAll(s => s.IsDestroyed || s.Owner.IsDestroyed);
         float dt = world.Clock.RealDeltaTime;
-        foreach (var s in _sources.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_sources);
+        foreach (var s in _walk)
             if (s.IsActiveAndEnabled) world.Call(s, static (x, a) => ((AudioSource)x).Step(a.dt, a.sys), (dt, sys: this));
     }
 }

@@ -43,7 +43,8 @@ public sealed class EngineLoop
         float scaled = Math.Min(realDeltaTime, clock.MaxDeltaTime) * clock.TimeScale;
 
         w.Input.BeginFrame(InputSource, realDeltaTime);
-        foreach (var s in w.Systems) s.BeginFrame(w);
+        var systems = w.SystemList;
+        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame(w);
 
         RunFixedSteps(w, scaled);
 
@@ -56,12 +57,14 @@ public sealed class EngineLoop
         w.Routines.ResumeUpdatePhase();
         ForEachLive(static c => c.OnLateUpdate());
 
-        foreach (var s in w.Systems) s.AfterUpdate(w);
+        systems = w.SystemList;
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate(w);
 
         Renderer?.Render(w);
 
         w.Routines.ResumeEndOfFrame();
-        foreach (var s in w.Systems) s.EndOfFrame(w);
+        systems = w.SystemList;
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame(w);
         w.Lifecycle.ProcessDestroyQueue();
         w.Scenes.ProcessPending();
     }
@@ -85,7 +88,8 @@ public sealed class EngineLoop
                 // Inside a fixed step game time reads the step's own time.
                 clock.GameTime = clock.FixedTime;
                 ForEachLive(static c => c.OnFixedUpdate());
-                foreach (var s in w.Systems) s.FixedStep(w, step);
+                var systems = w.SystemList;
+                for (int k = 0; k < systems.Count; k++) systems[k].FixedStep(w, step);
                 w.Routines.ResumeAfterFixedStep();
             }
         }
@@ -104,11 +108,13 @@ public sealed class EngineLoop
             if (c.Live && c.Started && !c.IsDestroyed) World.Call(c, callback);
     }
 
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="frameTime"/> real seconds each.</summary>
     public void RunFrames(int count, float frameTime = 1f / 60f)
     {
         for (int i = 0; i < count; i++) RunFrame(frameTime);
     }
 
+    /// <summary>Runs as many whole frames as cover <paramref name="seconds"/> of real time.</summary>
     public void RunFor(float seconds, float frameTime = 1f / 60f)
     {
         int frames = (int)Math.Ceiling(seconds / frameTime - 1e-6);

@@ -13,6 +13,7 @@ public class EventList : IRemappable
     /// <summary>Binds a call that does not belong to a scene object (not remapped by template copies).</summary>
     public EventList Add(Action call)
     {
+        ArgumentNullException.ThrowIfNull(call);
         _inner.Add(_ => call());
         return this;
     }
@@ -26,9 +27,16 @@ public class EventList : IRemappable
 
     public void Clear() => _inner.Clear();
 
+    /// <summary>Performs every call now, in the order they were added.</summary>
     public void Raise() => _inner.Raise(false);
 
-    internal EventList CloneRemapped(Func<object, object> remap) => new() { _inner = _inner.CloneRemapped(remap) };
+    internal EventList CloneRemapped(Func<object, object> remap)
+    {
+        // A memberwise copy keeps the list's own type, so that fields typed as a subclass can take the copy.
+        var copy = (EventList)MemberwiseClone();
+        copy._inner = _inner.CloneRemapped(remap);
+        return copy;
+    }
 
     object IRemappable.CloneRemapped(Func<object, object> remap) => CloneRemapped(remap);
 }
@@ -37,34 +45,55 @@ public class EventList : IRemappable
 public class EventList<T> : IRemappable
 {
     private List<Binding> _calls = new();
+    private int _raising;
 
     public int Count => _calls.Count;
 
+    // Copy on write while raising: the raise walks the list it started with, and raising allocates nothing.
+    private List<Binding> Writable() => _raising > 0 ? _calls = new List<Binding>(_calls) : _calls;
+
     public EventList<T> Add(Action<T> call)
     {
-        _calls.Add(new Binding(null, (_, v) => call(v)));
+        ArgumentNullException.ThrowIfNull(call);
+        Writable().Add(new Binding(null, (_, v) => call(v)));
         return this;
     }
 
     public EventList<T> Add<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(target);
-        _calls.Add(new Binding(target, (t, v) => call((TTarget)t!, v)));
+        ArgumentNullException.ThrowIfNull(call);
+        Writable().Add(new Binding(target, (t, v) => call((TTarget)t!, v)));
         return this;
     }
 
-    public void Clear() => _calls.Clear();
+    /// <summary>Removes every call; during a raise the calls not yet made still run.</summary>
+    public void Clear()
+    {
+        if (_raising > 0) _calls = new List<Binding>();
+        else _calls.Clear();
+    }
 
+    /// <summary>Performs every call now, in the order they were added; calls added during the raise wait for the next one.</summary>
     public void Raise(T value)
     {
-        if (_calls.Count == 0) return;
-        // A call may rebind the list; walk a copy.
-        foreach (var b in _calls.ToArray()) b.Call(b.Target, value);
+        var calls = _calls;
+        if (calls.Count == 0) return;
+        _raising++;
+        try
+        {
+            for (int i = 0; i < calls.Count; i++) calls[i].Call(calls[i].Target, value);
+        }
+        finally
+        {
+            _raising--;
+        }
     }
 
     internal EventList<T> CloneRemapped(Func<object, object> remap)
     {
         var copy = (EventList<T>)MemberwiseClone();
+        copy._raising = 0;
         copy._calls = _calls.ConvertAll(b => b with { Target = b.Target is null ? null : remap(b.Target) });
         return copy;
     }

@@ -26,9 +26,12 @@ public sealed class HeadlessHost
         World.Scenes.LoadNow(name);
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/>.</summary>
     public void Step(int frames = 1) => Loop.RunFrames(frames, FrameTime);
 
+    /// <summary>Runs whole frames of <see cref="FrameTime"/> until <paramref name="seconds"/> of real time are covered.</summary>
     public void RunFor(float seconds) => Loop.RunFor(seconds, FrameTime);
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds after one; false when <paramref name="maxFrames"/> ran out first.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Loop.RunUntil(condition, maxFrames, FrameTime);
 }

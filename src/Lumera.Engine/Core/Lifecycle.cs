@@ -7,6 +7,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(double Due, object Target)> _delayedDestroys = new();
+    private readonly List<object> _dueNow = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -48,6 +49,17 @@ internal sealed class Lifecycle
                 if (target) Activate(c); else Deactivate(c);
                 // A callback may have flipped the object back; stop walking what is no longer true.
                 if (o.LiveActive != target) return;
+            }
+        }
+        else if (target)
+        {
+            // Already live: catch up components added, enabled or disabled while notifications were held.
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.Awoken || (c.Enabled && !c.Live)) Activate(c);
+                else if (!c.Enabled && c.Live) Disable(c);
+                if (!o.LiveActive) return;
             }
         }
         foreach (var child in o.Transform.Children.ToArray()) SyncRecursive(child.Owner);
@@ -132,11 +144,19 @@ internal sealed class Lifecycle
     /// <summary>Moves delayed destructions that are due into this frame's queue.</summary>
     public void QueueDueDestroys()
     {
+        // No lambda here: its closure over the time would be allocated every frame, even with nothing delayed.
         if (_delayedDestroys.Count == 0) return;
         var now = _world.Clock.GameTime;
-        var due = _delayedDestroys.FindAll(d => d.Due <= now);
-        _delayedDestroys.RemoveAll(d => d.Due <= now);
-        foreach (var d in due) RequestDestroy(d.Target, 0f);
+        int kept = 0;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var d = _delayedDestroys[i];
+            if (d.Due <= now) _dueNow.Add(d.Target);
+            else _delayedDestroys[kept++] = d;
+        }
+        _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
+        foreach (var target in _dueNow) RequestDestroy(target, 0f);
+        _dueNow.Clear();
     }
 
     /// <summary>Carries out the destructions requested this frame (end of frame).</summary>

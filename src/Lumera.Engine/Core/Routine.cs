@@ -9,8 +9,10 @@ public sealed class RoutineHandle
 
     internal Routine Routine { get; }
 
+    /// <summary>False once the routine has ended, was stopped, or its object was deactivated or destroyed.</summary>
     public bool IsRunning => !Routine.Finished;
 
+    /// <summary>Stops the routine at once; it never resumes, and routines waiting for it go on at their next check.</summary>
     public void Stop() => Routine.Finished = true;
 }
 
@@ -111,7 +113,9 @@ internal sealed class Routine
                 Awaited = h;
                 break;
             default:
+                // Not a wait (a number of seconds, say): resume next frame, and say so once per kind of value.
                 Kind = WaitKind.NextFrame;
+                world.Routines.WarnUnknownWait(Owner, current.GetType());
                 break;
         }
     }

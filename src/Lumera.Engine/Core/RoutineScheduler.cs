@@ -19,7 +19,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner, body);
         if (!owner.Owner.LiveActive || owner.IsDestroyed)
         {
-            Log.Warning($"{owner}: a routine cannot start on an inactive or destroyed object");
+            Log.Warning($"{owner}: the routine was not started: {WhyNotRunning(owner)}");
             r.Finished = true;
             return r.Handle;
         }
@@ -30,6 +30,24 @@ internal sealed class RoutineScheduler
         return r.Handle;
     }
 
+    private readonly HashSet<Type> _warnedWaits = new();
+
+    /// <summary>A routine yielded something that is not a wait: said once per world and kind of value.</summary>
+    public void WarnUnknownWait(Component owner, Type type)
+    {
+        if (!_warnedWaits.Add(type)) return;
+        Log.Warning($"routine of {owner}: yielded a {type.Name}, which is not a wait; it resumes next frame " +
+                    "(wait with null, WaitSeconds, WaitRealSeconds, WaitUntil, WaitWhile, WaitEndOfFrame, WaitFixedStep, a routine or its handle)");
+    }
+
+    private string WhyNotRunning(Component owner)
+    {
+        var o = owner.Owner;
+        if (owner.IsDestroyed || o.IsDestroyed) return "it is destroyed";
+        if (_world.Lifecycle.SuspendDepth > 0) return "the scene is still being built (start it in OnAwake, OnEnabled or OnStart)";
+        return "the object is inactive";
+    }
+
     public void StopAll(Component owner)
     {
         if (owner.RoutinesOwned is null) return;
@@ -37,31 +55,45 @@ internal sealed class RoutineScheduler
         owner.RoutinesOwned.Clear();
     }
 
-    public void ResumeUpdatePhase() => Resume(r => r.ReadyInUpdate(_world.Clock), inEndOfFrame: false);
+    public void ResumeUpdatePhase() => Resume(Phase.Update);
 
-    public void ResumeEndOfFrame() =>
-        Resume(r => r.Kind == WaitKind.EndOfFrame && _world.Clock.FrameCount >= r.MinFrame, inEndOfFrame: true);
+    public void ResumeEndOfFrame() => Resume(Phase.EndOfFrame);
 
     public void ResumeAfterFixedStep()
     {
         FixedStepCount++;
-        Resume(r => r.Kind == WaitKind.FixedStep && FixedStepCount >= r.MinFixedStep, inEndOfFrame: false);
+        Resume(Phase.FixedStep);
     }
 
-    private void Resume(Func<Routine, bool> ready, bool inEndOfFrame)
+    private enum Phase { Update, EndOfFrame, FixedStep }
+
+    // A phase rather than a predicate delegate: a capturing lambda would be allocated three times a frame.
+    private bool Ready(Routine r, Phase phase) => phase switch
+    {
+        Phase.Update => r.ReadyInUpdate(_world.Clock),
+        Phase.EndOfFrame => r.Kind == WaitKind.EndOfFrame && _world.Clock.FrameCount >= r.MinFrame,
+        _ => r.Kind == WaitKind.FixedStep && FixedStepCount >= r.MinFixedStep,
+    };
+
+    private void Resume(Phase phase)
     {
         _snapshot.Clear();
         _snapshot.AddRange(_routines);
         foreach (var r in _snapshot)
-            if (!r.Finished && ready(r)) r.Step(_world, inEndOfFrame);
+            if (!r.Finished && Ready(r, phase)) r.Step(_world, inEndOfFrame: phase == Phase.EndOfFrame);
         Prune();
     }
 
+    // Walks the full list, not the snapshot: a routine started and ended within this phase must leave its owner too.
     private void Prune()
     {
-        int removed = _routines.RemoveAll(r => r.Finished);
-        if (removed == 0) return;
-        foreach (var r in _snapshot)
-            if (r.Finished) r.Owner.RoutinesOwned?.Remove(r);
+        bool any = false;
+        foreach (var r in _routines)
+            if (r.Finished)
+            {
+                r.Owner.RoutinesOwned?.Remove(r);
+                any = true;
+            }
+        if (any) _routines.RemoveAll(static r => r.Finished);
     }
 }

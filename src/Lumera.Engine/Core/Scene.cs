@@ -14,6 +14,7 @@ public sealed class Scene
     public string Name { get; }
     internal World World { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
 
     internal void AddRoot(SceneObject o)
     {

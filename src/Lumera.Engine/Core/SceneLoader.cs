@@ -10,7 +10,9 @@ public sealed class SceneLoadOperation
     }
 
     public string SceneName { get; }
+    /// <summary>True from the end of the frame in which the scene was built.</summary>
     public bool IsDone { get; internal set; }
+    /// <summary>0.9 while waiting, 1 once done (the build itself happens in one step).</summary>
     public float Progress => IsDone ? 1f : 0.9f;
     internal int ReadyFrame { get; }
 }
@@ -29,7 +31,7 @@ internal sealed class SceneLoader
     {
         if (!_world.IsSceneRegistered(name))
         {
-            Log.Error($"Scene '{name}' is not registered; nothing was loaded");
+            Log.Error($"Scene '{name}' is not registered; nothing was loaded (registered: {string.Join(", ", _world.RegisteredScenes.Order(StringComparer.Ordinal))})");
             return null;
         }
         int ready = _world.Clock.FrameCount + (asynchronous ? 1 : 0);
@@ -75,8 +77,10 @@ public static class Scenes
 {
     private static World W => World.Current;
 
+    /// <summary>The active scene's name; a load requested this frame changes it only at the frame's end.</summary>
     public static string ActiveSceneName => W.ActiveScene.Name;
 
+    /// <summary>Registers a scene by its case-sensitive name; a later registration of the name replaces the builder.</summary>
     public static void Register(string name, Action builder) => W.RegisterScene(name, builder);
 
     /// <summary>Loads the named scene at the end of this frame.</summary>

@@ -76,6 +76,7 @@ public sealed class SceneObject
     internal bool LiveActive { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -228,6 +229,7 @@ public sealed class SceneObject
     /// <summary>Requests destruction at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f) => obj?.World?.Lifecycle.RequestDestroy(obj, delay);
 
+    /// <summary>Requests the component's destruction at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
     public static void Destroy(Component? component, float delay = 0f) =>
         component?.Owner.World?.Lifecycle.RequestDestroy(component, delay);
 

@@ -13,7 +13,8 @@ internal interface IRemappable
 /// <summary>
 /// Copies an object tree. Each component is cloned field by field; fields, lists, arrays and event-list targets
 /// that point at objects, transforms or components inside the copied tree are pointed at their copies, while
-/// references outside the tree (shared textures, scene managers) stay as they are.
+/// references outside the tree (shared textures, scene managers) stay as they are. Lists, arrays, dictionaries and
+/// sets held by a component are copied, so the copy never shares a buffer or a table with its original.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -98,9 +99,11 @@ internal static class TemplateCopier
                 return remap(value);
             case IRemappable r:
                 return r.CloneRemapped(remap);
-            case Array array when !array.GetType().GetElementType()!.IsValueType:
+            case Array array:
             {
+                // Arrays of values are copied too: a copy must never write into its original's buffer.
                 var copy = (Array)array.Clone();
+                if (array.GetType().GetElementType()!.IsValueType) return copy;
                 for (int i = 0; i < copy.Length; i++)
                     if (copy.GetValue(i) is { } e) copy.SetValue(RemapValue(e, remap), i);
                 return copy;
@@ -112,9 +115,27 @@ internal static class TemplateCopier
                 return copy;
             }
             default:
-                return value;
+                // Dictionaries and sets: a shallow copy with the same comparer, so the copy's lookups are its own.
+                return CopyConstructor(value.GetType()) is { } make
+                    ? make.Invoke([value, value.GetType().GetProperty("Comparer")!.GetValue(value)])
+                    : value;
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> CopyConstructors = new();
+
+    /// <summary>The (contents, comparer) constructor of a dictionary or a set; null for any other type.</summary>
+    private static ConstructorInfo? CopyConstructor(Type t) => CopyConstructors.GetOrAdd(t, static t =>
+    {
+        if (!t.IsGenericType) return null;
+        var def = t.GetGenericTypeDefinition();
+        var args = t.GetGenericArguments();
+        if (def == typeof(Dictionary<,>))
+            return t.GetConstructor([typeof(IDictionary<,>).MakeGenericType(args), typeof(IEqualityComparer<>).MakeGenericType(args[0])]);
+        if (def == typeof(HashSet<>))
+            return t.GetConstructor([typeof(IEnumerable<>).MakeGenericType(args), typeof(IEqualityComparer<>).MakeGenericType(args[0])]);
+        return null;
+    });
 
     /// <summary>Instance fields declared by the component's own classes (not the engine's base class).</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

@@ -42,6 +42,9 @@ internal sealed class TimedCallScheduler
         foreach (var call in _snapshot)
         {
             if (call.Cancelled || call.CreatedFrame >= clock.FrameCount || clock.GameTime < call.Due - 1e-9) continue;
+            // A call repeating every frame repeats only when game time moved: at time scale 0 it waits too.
+            if (call.Rate == 0 && call.LastRun is { } last && clock.GameTime <= last) continue;
+            call.LastRun = clock.GameTime;
             if (call.Target.IsDestroyed) { call.Cancelled = true; continue; }
             if (call.Rate < 0) call.Cancelled = true;
             else call.Due = NextDue(call.Due, call.Rate, clock.GameTime);
@@ -73,5 +76,6 @@ internal sealed class TimedCallScheduler
         public float Rate { get; } = rate;
         public int CreatedFrame { get; } = createdFrame;
         public bool Cancelled { get; set; }
+        public double? LastRun { get; set; }
     }
 }

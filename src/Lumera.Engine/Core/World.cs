@@ -38,6 +38,9 @@ public sealed class World
     public ErrorPolicy Errors { get; set; } = ErrorPolicy.Rethrow;
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>The current list of systems; the loop walks it by index so a frame makes no enumerator garbage.</summary>
+    internal List<EngineSystem> SystemList => _systems;
+
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
     internal TimedCallScheduler TimedCalls { get; }
@@ -188,16 +191,24 @@ public sealed class World
     /// <summary>Fills <paramref name="into"/> with the live components in walking order.</summary>
     internal void CollectLive(List<Component> into)
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                CollectLiveFrom(root, into);
+        CollectLiveFrom(PersistentScene, into);
+        CollectLiveFrom(ActiveScene, into);
+    }
+
+    // Indexed loops over the concrete lists: this runs several times a frame and must not allocate.
+    private static void CollectLiveFrom(Scene scene, List<Component> into)
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) CollectLiveFrom(roots[i], into);
     }
 
     private static void CollectLiveFrom(SceneObject o, List<Component> into)
     {
         if (!o.LiveActive || o.IsDestroyed) return;
-        foreach (var c in o.Components)
-            if (c.Live) into.Add(c);
-        foreach (var child in o.Transform.Children) CollectLiveFrom(child.Owner, into);
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Live) into.Add(components[i]);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectLiveFrom(children[i].Owner, into);
     }
 }

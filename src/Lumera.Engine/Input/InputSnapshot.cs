@@ -22,12 +22,25 @@ public sealed class InputSnapshot
     {
         PointerPosition = o.PointerPosition;
         PointerPresent = o.PointerPresent;
-        ButtonsHeld.Clear(); ButtonsHeld.UnionWith(o.ButtonsHeld);
-        KeysHeld.Clear(); KeysHeld.UnionWith(o.KeysHeld);
-        KeysTapped.Clear(); KeysTapped.UnionWith(o.KeysTapped);
+        CopySet(o.ButtonsHeld, ButtonsHeld);
+        CopySet(o.KeysHeld, KeysHeld);
+        CopySet(o.KeysTapped, KeysTapped);
         Touches.Clear(); Touches.AddRange(o.Touches);
         ScrollDelta = o.ScrollDelta;
         TypedText = o.TypedText;
+    }
+
+    /// <summary>Replaces the contents of <paramref name="to"/>; a foreach over the concrete set, as UnionWith would box its enumerator every frame.</summary>
+    internal static void CopySet<T>(HashSet<T> from, HashSet<T> to)
+    {
+        to.Clear();
+        foreach (var item in from) to.Add(item);
+    }
+
+    /// <summary>Adds the items of <paramref name="from"/> to <paramref name="to"/> without boxing an enumerator.</summary>
+    internal static void AddAll<T>(HashSet<T> from, HashSet<T> to)
+    {
+        foreach (var item in from) to.Add(item);
     }
 }
 

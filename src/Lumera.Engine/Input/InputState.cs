@@ -31,7 +31,16 @@ public sealed class InputState
     public bool GetKey(Key k) => _now.KeysHeld.Contains(k);
     public bool GetKeyDown(Key k) => _now.KeysTapped.Contains(k) || (_now.KeysHeld.Contains(k) && !_before.KeysHeld.Contains(k));
     public bool GetKeyUp(Key k) => _now.KeysTapped.Contains(k) || (!_now.KeysHeld.Contains(k) && _before.KeysHeld.Contains(k));
-    public bool AnyKeyDown => _now.KeysTapped.Count > 0 || _now.KeysHeld.Any(k => !_before.KeysHeld.Contains(k));
+    /// <summary>Some key went down this frame (a tap counts).</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (_now.KeysTapped.Count > 0) return true;
+            foreach (var k in _now.KeysHeld) if (!_before.KeysHeld.Contains(k)) return true;
+            return false;
+        }
+    }
 
     /// <summary>Sets an axis value from an on-screen control; it holds until published again.</summary>
     public void PublishAxis(string name, float value) => _published[name] = value;
@@ -70,12 +79,18 @@ public sealed class InputState
         {
             foreach (var t in _now.Touches) AddTouch(t.Id, t.Position, dt, present: true, fromMouse: false);
             foreach (var t in _before.Touches)
-                if (!_now.Touches.Exists(n => n.Id == t.Id)) AddTouch(t.Id, t.Position, dt, present: false, fromMouse: false);
+                if (!HasTouch(_now.Touches, t.Id)) AddTouch(t.Id, t.Position, dt, present: false, fromMouse: false);
             return;
         }
         bool held = _now.ButtonsHeld.Contains(PointerButton.Left);
         bool wasHeld = _before.ButtonsHeld.Contains(PointerButton.Left);
         if (held || wasHeld) AddTouch(0, _now.PointerPosition, dt, present: held, fromMouse: true);
+    }
+
+    private static bool HasTouch(List<RawTouch> touches, int id)
+    {
+        foreach (var t in touches) if (t.Id == id) return true;
+        return false;
     }
 
     private void AddTouch(int id, Vector2 pos, float dt, bool present, bool fromMouse)

@@ -36,7 +36,7 @@ public sealed class ManualInput : IInputSource
     public void Poll(InputSnapshot into, float realDeltaTime)
     {
         into.CopyFrom(_state);
-        into.KeysTapped.UnionWith(_taps);
+        InputSnapshot.AddAll(_taps, into.KeysTapped);
         _taps.Clear();
     }
 }

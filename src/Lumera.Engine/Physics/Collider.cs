@@ -22,8 +22,9 @@ public abstract class Collider : Component
     {
         get
         {
+            // The concrete list: this runs for every collider in every fixed step.
             for (var t = Transform; t is not null; t = t.Parent)
-                foreach (var c in t.Owner.Components)
+                foreach (var c in t.Owner.ComponentList)
                     if (c is Rigidbody rb && rb.Enabled && !rb.IsDestroyed) return rb;
             return null;
         }

@@ -27,6 +27,9 @@ internal sealed class PhysicsSystem : EngineSystem
     private readonly List<Collider> _own = new();
     private readonly List<Aabb> _bounds = new();
     private readonly List<(Contact, Kind)> _events = new();
+    // Reused copies for sending: handlers may change the lists above, and a steady contact must not allocate.
+    private readonly List<(Contact, Kind)> _sending = new();
+    private readonly List<Component> _receivers = new();
 
     public static PhysicsSystem Of(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
@@ -132,7 +135,9 @@ internal sealed class PhysicsSystem : EngineSystem
         (_collisions, _spareCollisions) = (collisions, _collisions);
         if (events.Count == 0) return;
         // Handlers may enable, disable or destroy colliders, which changes the lists above.
-        foreach (var (c, kind) in events.ToArray()) Send(c, kind);
+        _sending.Clear();
+        _sending.AddRange(events);
+        foreach (var (c, kind) in _sending) Send(c, kind);
     }
 
     // ---- bodies ----
@@ -268,10 +273,13 @@ internal sealed class PhysicsSystem : EngineSystem
         if (body is not null && !ReferenceEquals(body.Owner, self.Owner)) Deliver(world, body.Owner, other, collision, kind);
     }
 
-    private static void Deliver(World world, SceneObject target, Collider other, Collision? collision, Kind kind)
+    private void Deliver(World world, SceneObject target, Collider other, Collision? collision, Kind kind)
     {
         if (target.IsDestroyed) return;
-        foreach (var comp in target.Components.ToArray())
+        var receivers = _receivers;
+        receivers.Clear();
+        receivers.AddRange(target.ComponentList);
+        foreach (var comp in receivers)
         {
             if (!comp.IsActiveAndEnabled) continue;
             switch (kind)
@@ -294,5 +302,5 @@ internal sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>A touching pair; <see cref="Normal"/> points from B towards A.</summary>
-    private sealed record Contact(Collider A, Collider B, Vector3 Normal, Vector3 Point, Vector3 RelativeVelocity);
+    private readonly record struct Contact(Collider A, Collider B, Vector3 Normal, Vector3 Point, Vector3 RelativeVelocity);
 }

@@ -30,6 +30,7 @@ public sealed class Rigidbody : Component
 
     internal float InverseMass => IsKinematic || Mass <= 0 ? 0f : 1f / Mass;
 
+    /// <summary>Takes effect in the next fixed step (none at time scale 0): forces over that step, impulses at its start.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         float m = Mass > 0 ? Mass : 1f;

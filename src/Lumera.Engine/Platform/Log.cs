@@ -9,7 +9,8 @@ public enum LogLevel { Verbose, Info, Warning, Error }
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<string> Memory = new();
+    // A queue: once full, dropping the oldest line must not shift ten thousand others.
+    private static readonly Queue<string> Memory = new();
     private static StreamWriter? _file;
 
     /// <summary>Upper bound of lines kept in memory; older ones are dropped first.</summary>
@@ -31,8 +32,8 @@ public static class Log
         if (level == LogLevel.Verbose && !VerboseEnabled) return;
         lock (Gate)
         {
-            if (Memory.Count >= MemoryCapacity) Memory.RemoveAt(0);
-            Memory.Add(message);
+            if (Memory.Count >= MemoryCapacity) Memory.Dequeue();
+            Memory.Enqueue(message);
             if (ConsoleEnabled)
                 (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Prefix(level) + message);
             _file?.WriteLine($"{DateTime.UtcNow:O} {Prefix(level)}{message}");
@@ -48,7 +49,12 @@ public static class Log
 
     public static bool Contains(string fragment)
     {
-        lock (Gate) return Memory.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+        lock (Gate)
+        {
+            foreach (var line in Memory)
+                if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     public static void ClearMemory()

@@ -123,6 +123,7 @@ public sealed class ParticleSystem : Renderer
         if (clear) Clear();
     }
 
+    /// <summary>Removes every live particle at once; emission goes on if playing.</summary>
     public void Clear() => _count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now (playing or not), as far as <see cref="MaxParticles"/> allows.</summary>

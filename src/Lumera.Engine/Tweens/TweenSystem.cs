@@ -4,6 +4,7 @@ namespace Lumera.Engine.Tweens;
 public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tweener> _tweens = new();
+    private readonly List<Tweener> _walk = new(); // reused copy: a finished tween's event may start another
 
     public override int Order => 110;
 
@@ -21,7 +22,9 @@ public sealed class TweenSystem : EngineSystem
     public override void AfterUpdate(World world)
     {
         _tweens.RemoveAll(t => t.IsDestroyed || t.Owner.IsDestroyed);
-        foreach (var t in _tweens.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_tweens);
+        foreach (var t in _walk)
             if (t.IsActiveAndEnabled) world.Call(t, static (x, clock) => ((Tweener)x).Step(clock), world.Clock);
     }
 }

@@ -60,7 +60,9 @@ public abstract class Tweener : Component
         Enabled = true;
     }
 
+    /// <summary>Plays towards To from where it is; it moves in the next tween step, after the late updates.</summary>
     public void PlayForward() => Play(true);
+    /// <summary>Plays towards From from where it is; it moves in the next tween step, after the late updates.</summary>
     public void PlayReverse() => Play(false);
 
     /// <summary>Back to the start of the current direction (From forward, To in reverse), shown at once; the delay applies again.</summary>

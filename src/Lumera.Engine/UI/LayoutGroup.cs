@@ -84,52 +84,55 @@ public abstract class LayoutGroup : Component
         new(area.X - Padding.Left - Padding.Right, area.Y - Padding.Top - Padding.Bottom);
 }
 
-public sealed class HorizontalLayoutGroup : LayoutGroup
+/// <summary>Children one after another along one axis, <see cref="Spacing"/> apart, aligned across it.</summary>
+public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private readonly int _axis; // 0: along x (a row), 1: along y (a column)
+
+    private protected LinearLayoutGroup(int axis) => _axis = axis;
+
     public float Spacing { get; set; }
 
     protected override Vector2 Arrange(List<UIRect> children, Vector2 area)
     {
+        int main = _axis, cross = 1 - _axis;
         var inner = Inner(area);
-        float total = 0, tallest = 0;
-        foreach (var c in children) { total += c.SizeDelta.X; tallest = Math.Max(tallest, c.SizeDelta.Y); }
+        var padding = new Vector2(Padding.Left, Padding.Top);
+        float total = 0, thickest = 0;
+        foreach (var c in children)
+        {
+            total += At(c.SizeDelta, main);
+            thickest = Math.Max(thickest, At(c.SizeDelta, cross));
+        }
         if (children.Count > 1) total += Spacing * (children.Count - 1);
         int col = (int)ChildAlignment % 3, row = (int)ChildAlignment / 3;
-        float x = Padding.Left + (FitContent ? 0 : AlignStart(col, inner.X, total));
+        int mainSlot = main == 0 ? col : row, crossSlot = main == 0 ? row : col;
+        float along = At(padding, main) + (FitContent ? 0 : AlignStart(mainSlot, At(inner, main), total));
         foreach (var c in children)
         {
             var size = c.SizeDelta;
-            Place(c, new Vector2(x, Padding.Top + AlignStart(row, inner.Y, size.Y)), size);
-            x += size.X + Spacing;
+            float across = At(padding, cross) + AlignStart(crossSlot, At(inner, cross), At(size, cross));
+            Place(c, main == 0 ? new Vector2(along, across) : new Vector2(across, along), size);
+            along += At(size, main) + Spacing;
         }
-        return new Vector2(total, tallest);
+        return main == 0 ? new Vector2(total, thickest) : new Vector2(thickest, total);
     }
 
-    protected override void FitAxes(UIRect self, Vector2 size) => self.SetSizeWithCurrentAnchors(0, size.X);
+    protected override void FitAxes(UIRect self, Vector2 size) => self.SetSizeWithCurrentAnchors(_axis, At(size, _axis));
+
+    private static float At(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 }
 
-public sealed class VerticalLayoutGroup : LayoutGroup
+/// <summary>Children in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
 {
-    public float Spacing { get; set; }
+    public HorizontalLayoutGroup() : base(0) { }
+}
 
-    protected override Vector2 Arrange(List<UIRect> children, Vector2 area)
-    {
-        var inner = Inner(area);
-        float total = 0, widest = 0;
-        foreach (var c in children) { total += c.SizeDelta.Y; widest = Math.Max(widest, c.SizeDelta.X); }
-        if (children.Count > 1) total += Spacing * (children.Count - 1);
-        int col = (int)ChildAlignment % 3, row = (int)ChildAlignment / 3;
-        float y = Padding.Top + (FitContent ? 0 : AlignStart(row, inner.Y, total));
-        foreach (var c in children)
-        {
-            var size = c.SizeDelta;
-            Place(c, new Vector2(Padding.Left + AlignStart(col, inner.X, size.X), y), size);
-            y += size.Y + Spacing;
-        }
-        return new Vector2(widest, total);
-    }
-
-    protected override void FitAxes(UIRect self, Vector2 size) => self.SetSizeWithCurrentAnchors(1, size.Y);
+/// <summary>Children in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    public VerticalLayoutGroup() : base(1) { }
 }
 
 public sealed class GridLayoutGroup : LayoutGroup

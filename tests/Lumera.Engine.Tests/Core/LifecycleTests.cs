@@ -26,6 +26,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Changes_held_by_a_building_block_on_a_live_object_are_caught_up_when_it_ends()
+    {
+        var (host, j) = Setup();
+        var o = new SceneObject("o");
+        var old = o.AddComponent<Probe>(); old.Journal = j; old.Label = "old";
+        host.Step();
+        j.Clear();
+        using (host.World.Building())
+        {
+            var added = o.AddComponent<Probe>(); added.Journal = j; added.Label = "added";
+            old.Enabled = false;
+            Assert.Empty(j);
+        }
+        Assert.Equal(new[] { "old.disable", "added.awake", "added.enable" }, j);
+        j.Clear();
+        host.Step();
+        Assert.Equal(new[] { "added.start", "added.update", "added.late" }, j);
+    }
+
+    [Fact]
     public void Disabled_component_awakes_but_is_not_enabled_started_or_updated()
     {
         var (host, j) = Setup();

@@ -139,7 +139,8 @@ public class SceneTests
         Assert.Null(Scenes.LoadAsync("a"));
         host.Step(2);
         Assert.Equal("A", Scenes.ActiveSceneName);
-        Assert.True(Lumera.Engine.Log.Contains("Scene 'a' is not registered"));
+        // The line names what is registered, so a wrong case or a typo shows at once.
+        Assert.True(Lumera.Engine.Log.Contains("Scene 'a' is not registered; nothing was loaded (registered: A, B)"));
     }
 }
 
@@ -157,6 +158,23 @@ public class EventAndMessageTests
         typed.Add(s => order.Add(s.Length));
         typed.Raise("four");
         Assert.Equal(new[] { 1, 2, 3, 4 }, order);
+    }
+
+    [Fact]
+    public void Rebinding_during_a_raise_takes_effect_from_the_next_raise()
+    {
+        var order = new List<string>();
+        var e = new EventList();
+        e.Add(() =>
+        {
+            order.Add("first");
+            e.Clear();
+            e.Add(() => order.Add("new"));
+        });
+        e.Add(() => order.Add("second"));
+        e.Raise();
+        e.Raise();
+        Assert.Equal(new[] { "first", "second", "new" }, order);
     }
 
     [Fact]
@@ -253,4 +271,32 @@ public class TransformTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
+
+public class CopyOwnStateTests
+{
+    private sealed class Keeper : Component
+    {
+        public int[] Scores = [1, 2, 3];
+        public Dictionary<string, int> Counts = new(StringComparer.OrdinalIgnoreCase) { ["a"] = 1 };
+        public HashSet<string> Seen = new() { "x" };
+    }
+
+    [Fact]
+    public void A_copy_owns_its_arrays_dictionaries_and_sets()
+    {
+        _ = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("t");
+        var original = template.AddComponent<Keeper>();
+        var copy = SceneObject.Copy(template).GetComponent<Keeper>()!;
+
+        copy.Scores[0] = 99;
+        copy.Counts["B"] = 2;
+        copy.Seen.Add("y");
+
+        Assert.Equal(new[] { 1, 2, 3 }, original.Scores);
+        Assert.Equal(new[] { "a" }, original.Counts.Keys);
+        Assert.Equal(new[] { "x" }, original.Seen);
+        Assert.Equal(1, copy.Counts["A"]); // the comparer came along
+    }
 }

@@ -194,6 +194,24 @@ public class RoutineTests
         Assert.False(r.IsCalling());
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0)] // the delay never passes
+    [InlineData(0f, 0.1f, 1)]   // due at once: it runs, then its period never passes
+    [InlineData(0f, 0f, 1)]     // every frame: once, then it waits for game time to move
+    public void Repeating_calls_wait_while_the_time_scale_is_zero(float delay, float rate, int ticksWhilePaused)
+    {
+        var (host, _) = Make();
+        var c = new SceneObject("c").AddComponent<Counter>();
+        Time.TimeScale = 0f;
+        c.CallRepeating("Tick", delay, rate);
+        host.Step(10);
+        Assert.Equal(ticksWhilePaused, c.Ticks);
+        Time.TimeScale = 1f;
+        host.Step(10);
+        Assert.True(c.Ticks > ticksWhilePaused);
+        Assert.True(c.IsCalling("Tick"));
+    }
+
     [Fact]
     public void Cancelling_by_name_leaves_other_calls_alone()
     {
@@ -234,6 +252,17 @@ public class RoutineTests
         int ticks = c.Ticks;
         host.RunFor(0.5f);
         Assert.Equal(ticks, c.Ticks);
+    }
+
+    [Fact]
+    public void Yielding_a_value_that_is_not_a_wait_resumes_next_frame_and_says_so()
+    {
+        var (host, r) = Make();
+        Lumera.Engine.Log.ClearMemory();
+        r.StartRoutine(r.Waits(2.5f, "number"));
+        host.Step();
+        Assert.Contains("number:end", r.Log);
+        Assert.True(Lumera.Engine.Log.Contains("yielded a Single, which is not a wait"));
     }
 
     [Fact]

@@ -65,6 +65,62 @@ public class FacePictureTests
         Assert.NotEqual(hair, forehead);
     }
 
+    private static IEnumerable<(int X, int Y)> Border(int n)
+    {
+        for (int i = 0; i < n; i++) { yield return (i, 0); yield return (i, n - 1); yield return (0, i); yield return (n - 1, i); }
+    }
+
+    [Theory]
+    [InlineData(FacePicture.Clean)]
+    [InlineData(FacePicture.Soaped)]
+    [InlineData(FacePicture.AvocadoMask)]
+    public void Face_pictures_and_the_fringe_are_clear_at_the_head_edges_so_the_hair_behind_shows(FacePicture kind)
+    {
+        var face = SalonArt.Face(kind);
+        var fringe = SalonArt.Fringe;
+        var hair = new Color32(FacePainter.HairBase.Red, FacePainter.HairBase.Green, FacePainter.HairBase.Blue, 0);
+        int n = FaceLayout.Size;
+        foreach (var (x, y) in Border(n))
+        {
+            Assert.Equal(hair, fringe.GetPixel32(x, y));
+            // Only the neck runs on below the bottom edge, where the gown covers it.
+            bool neck = y == n - 1 && x > 0.35f * n && x < 0.65f * n;
+            if (!neck) Assert.True(face.GetPixel32(x, y) == hair, $"{kind} at ({x}, {y}) is {face.GetPixel32(x, y)}");
+        }
+        // Between the head's corner and the face, the hair behind shows through both pictures.
+        var beside = new Vector2(0.04f, 0.6f);
+        Assert.Equal(0, At(face, beside).A);
+        Assert.Equal(0, At(fringe, beside).A);
+    }
+
+    [Fact]
+    public void Hair_in_the_face_picture_lies_under_opaque_fringe_so_its_edge_never_shows()
+    {
+        var face = SalonArt.Face(FacePicture.Clean).Pixels32;
+        var fringe = SalonArt.Fringe.Pixels32;
+        using var skinFace = FacePainter.FacePath();
+        using var neck = FacePainter.NeckPath();
+        SkiaSharp.SKPath skin = skinFace, neckPath = neck;
+        bool NearSkin(int x, int y)
+        {
+            for (int dy = -2; dy <= 2; dy += 2)
+                for (int dx = -2; dx <= 2; dx += 2)
+                    if (skin.Contains(x + 0.5f + dx, y + 0.5f + dy) || neckPath.Contains(x + 0.5f + dx, y + 0.5f + dy)) return true;
+            return false;
+        }
+        int n = FaceLayout.Size, hairPixels = 0, uncovered = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = y * n + x;
+                if (face[i].A == 0 || NearSkin(x, y)) continue;
+                hairPixels++;
+                if (fringe[i].A < 250) uncovered++;
+            }
+        Assert.True(hairPixels > 100_000, $"only {hairPixels} hair pixels in the face picture");
+        Assert.Equal(0, uncovered);
+    }
+
     [Theory]
     [InlineData(FacePicture.Dirty)]
     [InlineData(FacePicture.Soaped)]

@@ -61,8 +61,10 @@ public sealed class FaceWashRoadTests : IDisposable
         Tap("Next");
         Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == GameplayScene.Name && SceneObject.Find("Level1") is { ActiveSelf: true }, 300));
         Assert.Equal(1, GameConstants.LEVELNO);
-        // The pimple treatment is not in this build yet: the level says so instead of failing.
-        Assert.True(_host.RunUntil(() => Visible("ComingLaterDialog"), 10));
+        // The pimple level follows with its own objective.
+        Assert.True(_host.RunUntil(() => Visible("ObjectiveDialog"), 10));
+        Assert.Equal(PimpleLevel.Objective, SceneObject.FindComponent<Tovrin.Managers.GameManager>()!.ObjectiveText!.Value);
+        Assert.False(Visible("ComingLaterDialog"));
     }
 
     private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };

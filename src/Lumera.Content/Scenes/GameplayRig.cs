@@ -1,0 +1,53 @@
+using Lumera.Engine;
+using Lumera.Engine.Painting;
+using Lumera.Engine.Rendering;
+using Lumera.Engine.Tweens;
+using Lumera.Engine.UI;
+using Lumera.Game.Treatments;
+using Tovrin.Managers;
+
+namespace Lumera.Content.Scenes;
+
+using GameManager = Tovrin.Managers.GameManager;
+
+/// <summary>
+/// The main pieces of the face scene, handed to the builders of the later levels' treatments so that they bind to the
+/// same client, director, trackers' object, brush and interface as the face wash.
+/// </summary>
+internal sealed class GameplayRig
+{
+    public required Camera Camera { get; init; }
+    /// <summary>The client: hair, body ("MidBody") and head under one object.</summary>
+    public required SceneObject Client { get; init; }
+    public required SceneObject Head { get; init; }
+    public required SkinnedMeshRenderer Skin { get; init; }
+    public required Mesh HeadMesh { get; init; }
+    public required Material HeadMaterial { get; init; }
+    public required Material EyesMaterial { get; init; }
+    public required Material LipsMaterial { get; init; }
+    public required Painter Painter { get; init; }
+    public required ModeShifter Shifter { get; init; }
+    public required mSoundManager SoundManager { get; init; }
+    public required Engine.Audio.AudioSource Click { get; init; }
+    /// <summary>The object tagged "Manager" that carries the treatments' trackers.</summary>
+    public required SceneObject Manager { get; init; }
+    /// <summary>The treatment director on the object tagged "Brain".</summary>
+    public required mTextureBrain Brain { get; init; }
+    public required mTextureSoapProgress Soap { get; init; }
+    public required SceneObject Canvas { get; init; }
+    public required SceneObject Hud { get; init; }
+    public required Slider Progress { get; init; }
+    public required Image ProgressFill { get; init; }
+    /// <summary>The face wash's done button, bottom right.</summary>
+    public required Button Done { get; init; }
+    public required TweenScale DonePulse { get; init; }
+    /// <summary>Makes the picked tool follow the pointer while it paints.</summary>
+    public required ToolCursor Cursor { get; init; }
+    public required GameManager Flow { get; init; }
+    public required Level[] Levels { get; init; }
+    public required SceneObject CompleteCard { get; init; }
+    public required SceneObject Objectives { get; init; }
+
+    /// <summary>Levels whose treatment a builder has bound; the rest show the "coming soon" card.</summary>
+    public HashSet<int> Treated { get; } = new();
+}

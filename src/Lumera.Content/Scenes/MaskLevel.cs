@@ -1,0 +1,248 @@
+using System.Numerics;
+using Lumera.Content.Art;
+using Lumera.Engine;
+using Lumera.Engine.Physics;
+using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
+using Lumera.Game.Treatments;
+
+namespace Lumera.Content.Scenes;
+
+/// <summary>
+/// Level 2 of the face scene: the avocado mask spread on with the bowl and spatula, a cucumber slice dragged onto
+/// each eye, the mask left to set under the waiting timer, the slices tapped off and the mask wiped away. After it
+/// the player may also peel the blackheads off her nose and chin, or finish.
+/// </summary>
+internal static class MaskLevel
+{
+    public const int Index = 2;
+    public const string Objective = "Spread the avocado mask, rest cucumber slices on her eyes while it sets, then wipe it away.";
+    public const string Title = "Avocado mask";
+    public const string Message = "Her skin glows after the mask!";
+    public const string SpreadHint = "Spread the mask all over her face.";
+    public const string SlicesHint = "Lay a cucumber slice on each eye.";
+    public const string SettingHint = "Let the mask set...";
+    public const string TakeOffHint = "Tap the slices to take them off.";
+    public const string WipeHint = "Wipe the mask away.";
+    public const string PeelHint = "Dab the peel-off mask over her nose and chin.";
+    public const string PeelOffHint = "Peel the mask away with the blackheads.";
+    public const float SettingSeconds = 10f;
+
+    public static void Build(GameplayRig rig)
+    {
+        var b = rig.Brain;
+        var level = rig.Levels[Index];
+        var mask = rig.Manager.AddComponent<mTextureMaskProgress>();
+        mask.Enabled = false; // its periodic check starts once the level switches it on
+        mask.brainManager = b;
+        mask.textureBeforeApplyingMask = SalonArt.Face(FacePicture.AfterPimple);
+        mask.textureOfMask = SalonArt.Face(FacePicture.AvocadoMask);
+        mask.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
+        mask.textureOfBeforeApplyingCheeks = SalonArt.Face(FacePicture.EyeShadeAndLips);
+
+        var hint = Hint(rig.Hud);
+
+        // ---- tools: the bowl with its spatula, the sponge; the peel-off tube for the blackheads ----
+        var panel = Ui.Rect("MaskControls", rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
+        panel.SetActive(false);
+        b.avacadoMaskControls = panel;
+        var bowl = Ui.Round("MaskBowl", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "bowl", Ui.Mint);
+        bowl.OnClick.Add(mask, m => m.ApplyMask());
+        bowl.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
+        bowl.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
+        bowl.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("bowl"), bubbles: false));
+        var peel = Ui.Round("PeelTube", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "cream", Ui.Butter);
+        peel.Owner.SetActive(false);
+        peel.OnClick.Add(mask, m => m.ApplyMask());
+        peel.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
+        peel.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
+        peel.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("cream"), bubbles: false));
+        var sponge = Ui.Round("MaskSponge", panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "sponge", Ui.Sky);
+        sponge.Owner.SetActive(false); // comes to hand once the slices are off
+        sponge.OnClick.Add(rig.SoundManager, s => s.WashingFace());
+        sponge.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
+        sponge.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("sponge"), bubbles: false));
+
+        var done = PimpleLevel.DoneButton("MaskDoneButton", rig);
+        done.OnClick.Add(mask, m => m.DoneButtonPress());
+        mask.doneButton = done;
+
+        // ---- the cucumber slices: dragged from the tray onto the eyes, tapped off after the wait ----
+        var dragging = Ui.Full("DraggingManager", rig.Hud);
+        dragging.SetActive(false);
+        b.DraggingManager = dragging;
+        var placing = dragging.AddComponent<mScreenToWorldPlacing>();
+        var tray = Ui.Full("CucumberTray", dragging);
+        tray.SetActive(false);
+        placing.iconUsedForDragging =
+        [
+            SliceIcon("CucumberIconLeft", tray, new Vector2(100, -100)),
+            SliceIcon("CucumberIconRight", tray, new Vector2(240, -100)),
+        ];
+        var leftSlice = EyeTarget(mScreenToWorldPlacing.LeftEyeName, rig.Head, FaceLayout.LeftEye);
+        var rightSlice = EyeTarget(mScreenToWorldPlacing.RightEyeName, rig.Head, FaceLayout.RightEye);
+        placing.onReachedPointLeftEye.Add(leftSlice, s => s.SetActive(true));
+        placing.onReachedPointRightEye.Add(rightSlice, s => s.SetActive(true));
+
+        // ---- the wait while the mask sets, which a video may skip ----
+        var waiting = WaitingTimer(rig.Hud, out var timerPanel);
+        placing.onPlacedOnBothEyes.Add(hint, h => h.Value = SettingHint);
+        placing.onPlacedOnBothEyes.Add(tray, t => t.SetActive(false));
+        placing.onPlacedOnBothEyes.Add(waiting, w => w.StartWaiting());
+        waiting.onTimeStart.Add(timerPanel, p => p.SetActive(true));
+        waiting.onTimeUp.Add(timerPanel, p => p.SetActive(false));
+        waiting.onTimeUp.Add(placing, p => p.TakeOffItems());
+        waiting.onTimeUp.Add(hint, h => h.Value = TakeOffHint);
+
+        // Both slices off: the sponge comes to hand for the mask.
+        void SliceOff(SceneObject slice, bool otherOff)
+        {
+            slice.SetActive(false);
+            if (!otherOff) return;
+            hint.Value = WipeHint;
+            sponge.Owner.SetActive(true);
+            sponge.OnClick.Raise();
+        }
+        placing.onTapLeftEye.Add(placing, p => SliceOff(leftSlice, p.tapOnRightEye));
+        placing.onTapRightEye.Add(placing, p => SliceOff(rightSlice, p.tapOnLeftEye));
+
+        // ---- the optional blackheads after the mask, or the level's completion ----
+        var offer = Ui.Dialog(rig.Canvas, "BlackheadDialog", "Blackheads", new Vector2(660, 380), out var offerRoot);
+        Ui.Label(Ui.Rect("Message", offer, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(580, 100)), "Text",
+            "A closer look shows blackheads on her nose and chin. Peel them off?", 28, Ui.Plum);
+        var peelChoice = Ui.Pill("PeelBlackheads", offer, new Vector2(0.5f, 1f), new Vector2(-110, -30), new Vector2(200, 80), "Peel them", "button_mint", 28);
+        var finish = Ui.Pill("FinishMask", offer, new Vector2(0.5f, 1f), new Vector2(110, -30), new Vector2(200, 80), "Finish", fontSize: 28);
+        finish.OnClick.Add(offerRoot, o => o.SetActive(false));
+        finish.OnClick.Add(level, l => l.OnLevelComplete());
+
+        bool peeling = false;
+        peelChoice.OnClick.Add(offerRoot, o => o.SetActive(false));
+        peelChoice.OnClick.Add(b, x => x.StartRemovingBackHeads());
+        peelChoice.OnClick.Add(mask, m =>
+        {
+            peeling = true;
+            m.textureBeforeApplyingMask = SalonArt.Face(FacePicture.Blackheads);
+            m.textureOfMask = SalonArt.Face(FacePicture.Cream);
+            m.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
+            m.isSoapApplied = false;
+            rig.HeadMaterial.SetTexture(mTextureBrain.Base, m.textureBeforeApplyingMask);
+            hint.Value = PeelHint;
+            bowl.Owner.SetActive(false);
+            sponge.Owner.SetActive(false);
+            peel.Owner.SetActive(true);
+            rig.Painter.Enabled = false; // until the tube is in hand
+            hint.Owner.Transform.Parent!.Owner.SetActive(true);
+            panel.SetActive(true);
+            done.Owner.SetActive(true);
+        });
+
+        mask.onMaskApplied.Add(mask, _ =>
+        {
+            // The face is covered: the tool is put down while the slices go on, or the peel is taken off.
+            if (peeling)
+            {
+                hint.Value = PeelOffHint;
+                peel.Owner.SetActive(false);
+                sponge.Owner.SetActive(true);
+                sponge.OnClick.Raise();
+                return;
+            }
+            rig.Painter.Enabled = false;
+            rig.Painter.EndStroke();
+            bowl.Owner.SetActive(false);
+            hint.Value = SlicesHint;
+            tray.SetActive(true);
+        });
+        mask.onFaceWashed.Add(mask, _ =>
+        {
+            // The face is done: the tools and the hint are put away.
+            hint.Owner.Transform.Parent!.Owner.SetActive(false);
+            panel.SetActive(false);
+            done.Owner.SetActive(false);
+            if (peeling) level.OnLevelComplete();
+            else offerRoot.SetActive(true);
+        });
+
+        level.onLevelStart.Add(b, x => x.StartApplyingAvacadoMask());
+        level.onLevelStart.Add(hint.Owner.Transform.Parent!.Owner, h => h.SetActive(true));
+        PimpleLevel.Present(rig, level, Title, "bowl", Objective, Message, done);
+        rig.Treated.Add(Index);
+    }
+
+    private static Text Hint(SceneObject hud)
+    {
+        var box = Ui.Rect("MaskHint", hud, new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(640, 58));
+        Ui.Picture(box, Ui.Piece("panel"));
+        var text = Ui.Label(box, "Text", SpreadHint, 26, Ui.Plum);
+        box.SetActive(false);
+        return text;
+    }
+
+    /// <summary>A cucumber slice in the tray that the player drags onto an eye; it drifts back when dropped elsewhere.</summary>
+    private static SceneObject SliceIcon(string name, SceneObject tray, Vector2 position)
+    {
+        var o = Ui.Rect(name, tray, new Vector2(0f, 1f), position, new Vector2(120, 120));
+        o.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        Ui.Picture(o, Ui.Icon("cucumber"), raycast: true, keepAspect: true);
+        o.AddComponent<DragMe>();
+        o.AddComponent<ToolController>().smoothFactor = 8f;
+        return o;
+    }
+
+    /// <summary>
+    /// The eye target the dragged slice must reach (a collider over the eye, found by its name), holding the slice
+    /// that lies there once placed.
+    /// </summary>
+    private static SceneObject EyeTarget(string name, SceneObject head, Vector2 eye)
+    {
+        var centre = ClientModel.Position(eye);
+        float radius = (ClientModel.Position(eye + new Vector2(FaceLayout.EyeRadius.X, 0)) - centre).Length() * 1.25f;
+        var target = new SceneObject(name, head.Transform);
+        target.Transform.LocalPosition = centre + new Vector3(0, 0, -0.04f);
+        target.AddComponent<SphereCollider>().Radius = radius;
+
+        var slice = new SceneObject("Slice", target.Transform);
+        slice.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
+        var tex = SalonArt.Icon("cucumber");
+        var r = slice.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f), tex.Width / (radius * 2.1f), "cucumber");
+        r.SortingOrder = 5;
+        slice.SetActive(false);
+        return slice;
+    }
+
+    /// <summary>The timer panel under the progress bar, with the offer to skip the wait by a video.</summary>
+    private static mWaitingManager WaitingTimer(SceneObject hud, out SceneObject timerPanel)
+    {
+        // On the right, clear of her face and of the slices on her eyes.
+        timerPanel = Ui.Rect("MaskTimerPanel", hud, new Vector2(1f, 0f), new Vector2(-30, 96), new Vector2(420, 150));
+        Ui.Picture(timerPanel, Ui.Piece("panel"));
+        Ui.IconAt("Clock", timerPanel, "clock", new Vector2(0f, 0f), new Vector2(22, 16), new Vector2(56, 56));
+        var text = Ui.Label(Ui.Rect("Seconds", timerPanel, new Vector2(0f, 0f), new Vector2(90, 16), new Vector2(300, 56)), "Text",
+            "", 34, Ui.Plum, TextAnchor.MiddleLeft, bold: true);
+        var barBack = Ui.Rect("TimerBar", timerPanel, new Vector2(0.5f, 0f), new Vector2(0, 84), new Vector2(370, 30));
+        Ui.Picture(barBack, Ui.Piece("progress_back"));
+        var fill = Ui.Rect("Fill", barBack, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(356, 20));
+        var bar = Ui.Picture(fill, Ui.Piece("progress_fill"), Color.FromHex("#A3CF5E"));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1f;
+
+        var skip = Ui.Rect("SkipWaitPanel", timerPanel, new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(420, 96));
+        Ui.Picture(skip, Ui.Piece("panel"));
+        var watch = Ui.Pill("SkipWait", skip, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(300, 70), "Skip the wait", "button_mint", 26);
+        Ui.IconAt("Video", watch.Owner, "video", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(44, 44));
+        var close = Ui.Round("SkipWaitClose", skip, new Vector2(1f, 0.5f), new Vector2(-16, 0), 64, "close");
+        Ui.PopIn(skip);
+        timerPanel.SetActive(false);
+
+        var w = new SceneObject("MaskWaiting").AddComponent<mWaitingManager>();
+        w.totalTime = w.countDown = SettingSeconds;
+        w.timer = text;
+        w.timerBar = bar;
+        w.removeTimeRewardPanel = skip;
+        watch.OnClick.Add(w, x => x.ShowRewardedVideoToGetReward());
+        close.OnClick.Add(w, x => x.HideRemoveTimeRewardPanel());
+        return w;
+    }
+}

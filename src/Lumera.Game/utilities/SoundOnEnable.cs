@@ -1,0 +1,10 @@
+using Lumera.Engine;
+using Lumera.Engine.Audio;
+
+/// <summary>Plays its sound every time its object is switched on.</summary>
+public class SoundOnEnable : Component
+{
+    public AudioSource? aud;
+
+    protected override void OnEnabled() => aud?.Play();
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Lumera.Content.Art;
+using Lumera.Content.Scenes;
+using Lumera.Engine;
+using Lumera.Engine.Painting;
+using Lumera.Engine.UI;
+using Lumera.Game.Tests.Menu;
+using Lumera.Game.Treatments;
+
+namespace Lumera.Game.Tests.EndToEnd;
+
+/// <summary>The avocado mask level played with the pointer on the headless host, from its objective to its completion.</summary>
+public sealed class MaskLevelTests : IDisposable
+{
+    private readonly FreshData _data = new();
+    private readonly FaceLevelPlayer _play = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void Mask_on_slices_on_the_eyes_wait_slices_off_mask_off_completes_the_level()
+    {
+        var mask = Start();
+
+        // The slices cannot be tapped off before the wait.
+        var leftEye = EyeOnScreen(mScreenToWorldPlacing.LeftEyeName);
+        var rightEye = EyeOnScreen(mScreenToWorldPlacing.RightEyeName);
+        var placing = SceneObject.FindComponent<mScreenToWorldPlacing>()!;
+        _play.TapAt(leftEye);
+        Assert.False(placing.tapOnLeftEye);
+
+        // A slice dropped away from the eyes stays in the tray; on an eye it lies there.
+        _play.Drag(_play.CentreOf("CucumberIconLeft"), new Vector2(leftEye.X, leftEye.Y + 260));
+        Assert.True(FaceLevelPlayer.Visible("CucumberIconLeft"));
+        Assert.False(placing.placedOnLeftEye);
+        _play.Drag(_play.CentreOf("CucumberIconLeft"), leftEye);
+        Assert.True(placing.placedOnLeftEye);
+        Assert.False(FaceLevelPlayer.Visible("CucumberIconLeft"));
+        Assert.True(SliceShown(mScreenToWorldPlacing.LeftEyeName));
+        Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
+
+        _play.Drag(_play.CentreOf("CucumberIconRight"), rightEye);
+        Assert.True(SliceShown(mScreenToWorldPlacing.RightEyeName));
+        var waiting = SceneObject.FindComponent<mWaitingManager>()!;
+        Assert.True(waiting.IsWaiting);
+        Assert.True(FaceLevelPlayer.Visible("MaskTimerPanel"));
+        Assert.True(FaceLevelPlayer.Visible("SkipWaitPanel"));
+        Assert.Equal(MaskLevel.SettingHint, HintText());
+
+        // While the mask sets, taps leave the slices on; the bar and the seconds count down.
+        _play.TapAt(leftEye);
+        Assert.True(SliceShown(mScreenToWorldPlacing.LeftEyeName));
+        _play.Step(300);
+        var bar = SceneObject.Find("MaskTimerPanel")!.Transform.Find("TimerBar/Fill")!.Owner.GetComponent<Image>()!;
+        Assert.InRange(bar.FillAmount, 0.4f, 0.6f);
+        Assert.True(_play.Host.RunUntil(() => !waiting.IsWaiting, 400));
+        Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
+        Assert.Equal(MaskLevel.TakeOffHint, HintText());
+
+        TakeSlicesOffAndWipe(mask, leftEye, rightEye);
+
+        Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("BlackheadDialog"), 120));
+        Assert.False(FaceLevelPlayer.Visible("LevelCompleteDialog"));
+        _play.Tap("FinishMask");
+        Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));
+        Assert.Equal(MaskLevel.Message, _play.CompleteMessage());
+        Assert.Equal(MaskLevel.Index + 1, _data.StoredSettings().GetInt("MaxLevelPref"));
+    }
+
+    [Fact]
+    public void A_skipped_wait_and_the_blackhead_peel_after_the_mask_also_complete_the_level()
+    {
+        Application.IsDevelopmentMode = true; // the skip needs no ad here
+        var mask = Start();
+        var leftEye = EyeOnScreen(mScreenToWorldPlacing.LeftEyeName);
+        var rightEye = EyeOnScreen(mScreenToWorldPlacing.RightEyeName);
+        _play.Drag(_play.CentreOf("CucumberIconRight"), rightEye);
+        _play.Drag(_play.CentreOf("CucumberIconLeft"), leftEye);
+        var waiting = SceneObject.FindComponent<mWaitingManager>()!;
+        Assert.True(waiting.IsWaiting);
+        _play.Tap("SkipWait");
+        Assert.False(waiting.IsWaiting);
+        Assert.Equal(0f, waiting.countDown);
+        Assert.False(FaceLevelPlayer.Visible("MaskTimerPanel"));
+
+        TakeSlicesOffAndWipe(mask, leftEye, rightEye);
+        Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("BlackheadDialog"), 120));
+        _play.Tap("PeelBlackheads");
+
+        // The blackheads show; the same tracker measures the peel-off mask.
+        var head = _play.HeadMaterial;
+        var done = SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!;
+        Assert.Same(SalonArt.Face(FacePicture.Blackheads), head.GetTexture(mTextureBrain.Base));
+        Assert.True(mask.Enabled);
+        Assert.False(mask.isSoapApplied);
+        Assert.True(_play.Brain.isRemovingBlackheads);
+        Assert.False(FaceLevelPlayer.Visible("MaskBowl"));
+        _play.Tap("PeelTube");
+        Assert.Same(SalonArt.Face(FacePicture.Cream), head.GetTexture(mTextureBrain.Overlay));
+        Assert.True(_play.Rub(() => done.Interactable));
+        _play.Tap("MaskDoneButton");
+        Assert.Same(SalonArt.Face(FacePicture.Clean), head.GetTexture(mTextureBrain.Base));
+        Assert.Equal(MaskLevel.PeelOffHint, HintText());
+        Assert.Equal(BrushBlend.AlphaBlend, _play.Painter.Brush!.Blend);
+        Assert.True(_play.Rub(() => done.Interactable));
+        _play.Tap("MaskDoneButton");
+
+        Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));
+        Assert.False(FaceLevelPlayer.Visible("BlackheadDialog"));
+    }
+
+    /// <summary>Opens the level, starts it and spreads the mask until it covers the face.</summary>
+    private mTextureMaskProgress Start()
+    {
+        _play.Open(MaskLevel.Index);
+        Assert.Equal(MaskLevel.Objective, _play.Flow.ObjectiveText!.Value);
+        Assert.Equal(MaskLevel.Title, _play.DialogTitle());
+        _play.Tap("PlayButton");
+
+        var mask = SceneObject.FindComponent<mTextureMaskProgress>()!;
+        var head = _play.HeadMaterial;
+        var done = SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!;
+        Assert.True(mask.Enabled);
+        Assert.True(FaceLevelPlayer.Visible("MaskControls"));
+        Assert.True(FaceLevelPlayer.Visible("DraggingManager"));
+        Assert.False(FaceLevelPlayer.Visible("CucumberTray"));
+        Assert.Same(SalonArt.Face(FacePicture.AfterPimple), head.GetTexture(mTextureBrain.Base));
+
+        _play.Tap("MaskBowl");
+        Assert.Same(SalonArt.Face(FacePicture.AvocadoMask), head.GetTexture(mTextureBrain.Overlay));
+        Assert.True(_play.Rub(() => done.Interactable, watchTool: "bowl"));
+        Assert.True(_play.ToolSeenAtPointer);
+        _play.Tap("MaskDoneButton");
+
+        // The mask covers her face over the clean skin; the bowl is put down and the slices wait in the tray.
+        Assert.True(mask.isSoapApplied);
+        Assert.Same(SalonArt.Face(FacePicture.Clean), head.GetTexture(mTextureBrain.Base));
+        Assert.False(_play.Painter.Enabled);
+        Assert.True(FaceLevelPlayer.Visible("CucumberTray"));
+        Assert.Equal(MaskLevel.SlicesHint, HintText());
+        return mask;
+    }
+
+    private void TakeSlicesOffAndWipe(mTextureMaskProgress mask, Vector2 leftEye, Vector2 rightEye)
+    {
+        _play.TapAt(leftEye);
+        Assert.False(SliceShown(mScreenToWorldPlacing.LeftEyeName));
+        Assert.False(FaceLevelPlayer.Visible("MaskSponge"));
+        _play.TapAt(rightEye);
+        Assert.False(SliceShown(mScreenToWorldPlacing.RightEyeName));
+        Assert.True(FaceLevelPlayer.Visible("MaskSponge"));
+        Assert.Equal(MaskLevel.WipeHint, HintText());
+        Assert.Equal(BrushBlend.AlphaBlend, _play.Painter.Brush!.Blend);
+
+        var done = SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!;
+        Assert.True(_play.Rub(() => done.Interactable));
+        Assert.True(mask.progress < 80f);
+        _play.Tap("MaskDoneButton");
+    }
+
+    private Vector2 EyeOnScreen(string name)
+    {
+        var target = SceneObject.Find(name)!;
+        return _play.OnScreen(target.Transform.LocalPosition);
+    }
+
+    private static bool SliceShown(string eye) => SceneObject.Find(eye)!.Transform.Find("Slice")!.Owner.ActiveInHierarchy;
+
+    private static string? HintText() => SceneObject.Find("MaskHint")?.GetComponentInChildren<Text>()?.Value;
+}
