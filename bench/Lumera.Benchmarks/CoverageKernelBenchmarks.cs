@@ -8,9 +8,10 @@ using Lumera.Game.Treatments;
 namespace Lumera.Benchmarks;
 
 /// <summary>
-/// The game's mask coverage beside the plain vectorised read of the same 1024 x 1024 mask, and a byte-wise
-/// counting kernel that does one compare and one add per vector (the game's does three vector operations), and
-/// the game's word compare with the loop's bounds checks removed. Both kernels are checked against the game's count in setup, so a wrong kernel cannot post a time.
+/// The game's mask coverage beside the plain vectorised read of the same 1024 x 1024 mask and two candidate
+/// kernels: a byte-wise count (one compare and one add a vector, where the game's does three vector operations)
+/// and the game's word compare with the loop's bounds checks removed. Both kernels are checked against the game's
+/// count in setup, so a wrong kernel cannot post a time.
 /// </summary>
 [MemoryDiagnoser]
 public class CoverageKernelBenchmarks
