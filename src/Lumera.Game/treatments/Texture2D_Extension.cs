@@ -38,29 +38,49 @@ public static class Texture2D_Extension
     /// <summary>The number of pixels whose alpha byte is not 255.</summary>
     public static int CountBelowOpaque(ReadOnlySpan<Color32> colours)
     {
-        // A Color32 is R,G,B,A in memory, so read as a little-endian uint the alpha is the top byte.
         var words = MemoryMarshal.Cast<Color32, uint>(colours);
         int opaque = 0;
         int i = 0;
         if (Vector.IsHardwareAccelerated && words.Length >= Vector<uint>.Count)
         {
-            // A word is opaque exactly when it is at least 0xFF000000 (its top byte is 255): one compare a vector.
-            var opaqueFrom = new Vector<uint>(AlphaBits);
-            var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(words);
-            Vector<uint> a0 = default, a1 = default;
-            int v = 0;
-            for (; v + 2 <= vectors.Length; v += 2)
-            {
-                a0 -= Vector.GreaterThanOrEqual(vectors[v], opaqueFrom); // each opaque lane is all ones, i.e. -1
-                a1 -= Vector.GreaterThanOrEqual(vectors[v + 1], opaqueFrom);
-            }
-            if (v < vectors.Length) a0 -= Vector.GreaterThanOrEqual(vectors[v], opaqueFrom);
-            opaque = (int)Vector.Sum(a0 + a1);
-            i = vectors.Length * Vector<uint>.Count;
+            opaque = CountOpaqueVectors(MemoryMarshal.Cast<byte, Vector<byte>>(MemoryMarshal.AsBytes(colours)));
+            i = words.Length - words.Length % Vector<uint>.Count;
         }
+        // A Color32 is R,G,B,A in memory, so read as a little-endian uint the alpha is the top byte.
         for (; i < words.Length; i++)
             if ((words[i] & AlphaBits) == AlphaBits) opaque++;
         return words.Length - opaque;
+    }
+
+    /// <summary>
+    /// Counts the pixels with alpha 255 in whole vectors, at the speed of reading the bytes: every byte equal to 255
+    /// adds one to its own byte counter, blocks of at most 255 vectors per counter cannot overflow one, and after each
+    /// block only the alpha counters (the top byte of each little-endian word) are summed. Two halves walked with one
+    /// index leave no bounds check in the loop.
+    /// </summary>
+    private static int CountOpaqueVectors(ReadOnlySpan<Vector<byte>> vectors)
+    {
+        var full = Vector<byte>.AllBitsSet;
+        int opaque = 0;
+        while (vectors.Length > 0)
+        {
+            int take = Math.Min(vectors.Length, 2 * byte.MaxValue);
+            var block = vectors[..take];
+            vectors = vectors[take..];
+            int half = block.Length / 2;
+            var first = block[..half];
+            var second = block.Slice(half, half);
+            Vector<byte> a0 = default, a1 = default;
+            for (int k = 0; k < first.Length; k++)
+            {
+                a0 -= Vector.Equals(first[k], full); // a byte of 255 compares to all ones, i.e. -1
+                a1 -= Vector.Equals(second[k], full);
+            }
+            if ((block.Length & 1) != 0) a0 -= Vector.Equals(block[^1], full);
+            opaque += (int)(Vector.Sum(Vector.ShiftRightLogical(Vector.AsVectorUInt32(a0), 24))
+                          + Vector.Sum(Vector.ShiftRightLogical(Vector.AsVectorUInt32(a1), 24)));
+        }
+        return opaque;
     }
 
     /// <summary>Sets every pixel to transparent black. Does not apply the texture: call MarkChanged after.</summary>

@@ -55,6 +55,20 @@ public class CoverageTests
         Assert.Equal(Texture2D_Extension.HasAlphaPixels(mask), Texture2D_Extension.HasAlpha(floats));
     }
 
+    [Theory]
+    [InlineData(1024, 1024)]
+    [InlineData(1021, 3)]
+    public void Large_masks_count_every_pixel_without_overflowing_the_vector_counters(int w, int h)
+    {
+        var mask = Mask(w, h);
+        Texture2D_Extension.HideTheTexture(mask);
+        Assert.Equal(0, Texture2D_Extension.CountBelowOpaque(mask.Pixels32));
+        mask.Pixels32[w * h / 2] = new Color32(255, 255, 255, 254);
+        Assert.Equal(1, Texture2D_Extension.CountBelowOpaque(mask.Pixels32));
+        Texture2D_Extension.RevelTheTexture(mask);
+        Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(mask));
+    }
+
     [Fact]
     public void A_mask_without_pixels_has_no_coverage()
     {

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Lumera.Desktop.Tests;
+
+/// <summary>
+/// The later levels played in the window from the scripts the game's own tests keep, each from the menu to its
+/// completion dialog: the level is recorded as finished and the last screenshot shows the finished look.
+/// </summary>
+public class WindowedLevelTests
+{
+    private static readonly string[] NoInterstitials =
+    [
+        "--ad-fill", "salon-interstitial=fail", "--ad-fill", "salon-interstitial-backup=fail",
+        "--ad-fill", "salon-interstitial-2=fail", "--ad-fill", "salon-app-open=fail",
+    ];
+
+    private static string ScriptsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string path = Path.Combine(dir.FullName, "tests", "Lumera.Game.Tests", "EndToEnd", "scripts");
+            if (Directory.Exists(path)) return path;
+        }
+        throw new DirectoryNotFoundException("the game's input scripts were not found above " + AppContext.BaseDirectory);
+    }
+
+    [WindowTheory]
+    [InlineData("pimple-level.txt", 1, "pimple-complete.png", false)]
+    [InlineData("mask-level.txt", 2, "mask-complete.png", false)]
+    [InlineData("makeup-look.txt", 3, "makeup-complete.png", true)]
+    public void A_later_level_plays_from_the_menu_to_its_completion(string scriptName, int level, string lastShot, bool withoutInterstitials)
+    {
+        using var dir = new TempDir();
+        // A returning player whose progress has just opened this level.
+        dir.File("settings.json", $$"""{ "format": 1, "values": { "Shown": { "string": "Set" }, "MaxLevelPref": { "int": {{level}} } } }""");
+        // The script's screenshots go into the test's folder.
+        string script = string.Join('\n', File.ReadAllLines(Path.Combine(ScriptsFolder(), scriptName)).Select(line =>
+        {
+            int at = line.IndexOf("screenshot ", StringComparison.Ordinal);
+            return at < 0 || line.TrimStart().StartsWith('#') ? line : line[..at] + "screenshot " + dir.File(line[(at + 11)..].Trim());
+        }));
+        string[] args = ["--input-script", dir.File("script.txt", script), "--data-dir", dir.Path, .. withoutInterstitials ? NoInterstitials : []];
+
+        var r = HostProcess.Run(args, underXvfb: true, timeoutSeconds: 300);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using (var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "settings.json"))))
+            Assert.Equal(level + 1, settings.RootElement.GetProperty("values").GetProperty("MaxLevelPref").GetProperty("int").GetInt32());
+        using var shot = SKBitmap.Decode(Path.Combine(dir.Path, lastShot));
+        Assert.NotNull(shot);
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < shot.Height; y += 4)
+            for (int x = 0; x < shot.Width; x += 4)
+                colours.Add((uint)shot.GetPixel(x, y));
+        Assert.True(colours.Count > 200, "the last screenshot shows a picture, not a blank screen");
+    }
+}
