@@ -1,6 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
-using Lumera.Engine.Tweens;
+using Lumera.Engine.UI;
 
 namespace Lumera.Game.Treatments;
 
@@ -8,34 +8,33 @@ namespace Lumera.Game.Treatments;
 /// The face-wash tracker: the player soaps the dirty face (reveal paints soap), presses done, which covers the
 /// whole face in soap over the clean skin, rinses it off (hide paints the clean skin back) and presses done again.
 /// </summary>
-public class mTextureSoapProgress : mTreatmentTracker
+public class mTextureSoapProgress : mTwoPhaseTracker
 {
-    public const float CheckInterval = 2f;
-    public const float BarFactor = 0.04f;
     public static readonly Color SoapingColour = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color RinsingColour = new(1f, 235f / 255f, 4f / 255f, 1f);
 
     public bool isApplyingSoap;
     public EventList onSoapApplied = new();
     public EventList onFaceWashed = new();
-    public bool isSoapApplied;
-    public float progress;
-    public mTextureBrain? brainManager;
 
     public override TreatmentTracker Treatment => TreatmentTracker.Soap;
+    protected override bool ToolPicked { get => isApplyingSoap; set => isApplyingSoap = value; }
+    protected override Button? TrackerDoneButton => brainManager?.doneButton;
+    protected override Color ApplyingColour => SoapingColour;
+    protected override Color RemovingColour => RinsingColour;
+    protected override EventList Finished => onFaceWashed;
 
     protected override void OnEnabled()
     {
-        brainManager ??= SceneObject.FindWithTag(mTextureBrain.BrainTag)?.GetComponent<mTextureBrain>();
-        if (brainManager is null) return;
-        brainManager.materialOfHead?.SetTexture(mTextureBrain.Base, brainManager.textureOfDirtyFace);
-        brainManager.materialOfEyeShades?.SetTexture(mTextureBrain.Base, brainManager.textureOfEyeShadeAndLips);
-        brainManager.materialOfLips?.SetTexture(mTextureBrain.Base, brainManager.textureOfEyeShadeAndLips);
+        var b = FindBrain();
+        if (b is null) return;
+        Set(b.materialOfHead, mTextureBrain.Base, b.textureOfDirtyFace);
+        Set(b.materialOfEyeShades, mTextureBrain.Base, b.textureOfEyeShadeAndLips);
+        Set(b.materialOfLips, mTextureBrain.Base, b.textureOfEyeShadeAndLips);
     }
 
+    // The brain is looked up when the tracker is switched on, not again at start.
     protected override void OnStart() => CallRepeating(CheckMethod, CheckInterval, CheckInterval);
-
-    protected override void OnUpdate() => IncrementProgressBar();
 
     /// <summary>The soap tool was picked: from now on reveal paints soap over the dirty face.</summary>
     public void ApplySoap()
@@ -45,78 +44,29 @@ public class mTextureSoapProgress : mTreatmentTracker
         isApplyingSoap = true;
         var b = brainManager;
         if (b is null) return;
-        b.materialOfHead?.SetTexture(mTextureBrain.Base, b.textureOfDirtyFace);
-        b.materialOfEyeShades?.SetTexture(mTextureBrain.Base, b.textureOfEyeShadeAndLips);
-        b.materialOfHead?.SetTexture(mTextureBrain.Overlay, b.textureOfSoapFace);
-        b.materialOfEyeShades?.SetTexture(mTextureBrain.Overlay, b.textureOfSoapEyeShadeAndLips);
-    }
-
-    public void DoneButtonPress()
-    {
-        brainManager?.PlayButtonSound();
-        bool wasSoaping = isApplyingSoap;
-        isSoapApplied = true;
-        if (wasSoaping)
-        {
-            CleanTheFace();
-        }
-        else
-        {
-            RemoveSoapAll();
-            onFaceWashed.Raise();
-        }
-        isApplyingSoap = false;
+        Set(b.materialOfHead, mTextureBrain.Base, b.textureOfDirtyFace);
+        Set(b.materialOfEyeShades, mTextureBrain.Base, b.textureOfEyeShadeAndLips);
+        Set(b.materialOfHead, mTextureBrain.Overlay, b.textureOfSoapFace);
+        Set(b.materialOfEyeShades, mTextureBrain.Overlay, b.textureOfSoapEyeShadeAndLips);
     }
 
     /// <summary>Spreads the soap over the whole face on top of the clean skin; the player now rinses it off.</summary>
-    public void CleanTheFace()
+    public override void CleanTheFace()
     {
         onSoapApplied.Raise();
         ApplySoapAll();
         var b = brainManager;
         if (b is null) return;
-        b.materialOfHead?.SetTexture(mTextureBrain.Base, b.textureOfCleanFace);
-        b.materialOfEyeShades?.SetTexture(mTextureBrain.Base, b.textureOfEyeShadeAndLips);
+        Set(b.materialOfHead, mTextureBrain.Base, b.textureOfCleanFace);
+        Set(b.materialOfEyeShades, mTextureBrain.Base, b.textureOfEyeShadeAndLips);
         SetDoneAvailable(false);
     }
 
-    public void ApplySoapAll() => ForBothMasks(Texture2D_Extension.RevelTheTexture);
-
-    public void RemoveSoapAll() => ForBothMasks(Texture2D_Extension.HideTheTexture);
-
-    public Texture2D? GetTextureOfHead() => brainManager?.materialOfHead?.GetTexture(mTextureBrain.AlphaMask);
-
-    public Texture2D? GetTextureOfEyeShade() => brainManager?.materialOfEyeShades?.GetTexture(mTextureBrain.AlphaMask);
-
-    /// <summary>The periodic check: measures the head mask and makes the done button usable or not.</summary>
-    public void CheckProgress()
+    /// <summary>The periodic check; the bubbles on the face show while soaping once enough is covered.</summary>
+    public override void CheckProgress()
     {
-        var head = GetTextureOfHead();
-        // A head without a mask has nothing to measure: no coverage, like a mask without pixels.
-        progress = head is null ? float.NaN : Texture2D_Extension.HasAlphaPixels(head);
-        if (!isSoapApplied)
-        {
-            bool ready = progress > 30f;
-            SetDoneAvailable(ready);
-            brainManager?.bubbleFaceParticles?.SetActive(ready);
-        }
-        else
-        {
-            brainManager?.bubbleFaceParticles?.SetActive(false);
-            SetDoneAvailable(progress < 80f);
-        }
-    }
-
-    /// <summary>Glides the shared progress bar towards the target of the last measured coverage.</summary>
-    public void IncrementProgressBar()
-    {
-        var b = brainManager;
-        if (b is null) return;
-        float? target = isSoapApplied ? RinsingTarget(progress) : SoapingTarget(progress);
-        if (target is { } t && b.progressBar is { } bar)
-            bar.Value += (t - bar.Value) * BarFactor;
-        if (b.progressBarFiller is { } filler)
-            filler.Color = isSoapApplied ? RinsingColour : SoapingColour;
+        base.CheckProgress();
+        brainManager?.bubbleFaceParticles?.SetActive(!isSoapApplied && progress > 30f);
     }
 
     /// <summary>The bar target while soaping; none below 5 and for a coverage that is not a number.</summary>
@@ -126,25 +76,4 @@ public class mTextureSoapProgress : mTreatmentTracker
     /// <summary>The bar target while rinsing; none for a coverage that is not a number.</summary>
     public static float? RinsingTarget(float p) =>
         p <= 80f ? 1f : p < 88f ? 0.55f : p < 90f ? 0.25f : p >= 90f ? 0f : null;
-
-    private void SetDoneAvailable(bool available)
-    {
-        var done = brainManager?.doneButton;
-        if (done is null) return;
-        done.Interactable = available;
-        var pulse = done.GetComponent<TweenScale>();
-        if (pulse is null) return;
-        pulse.Enabled = available;
-        if (!available) pulse.Sample(0f); // rest at its normal size rather than mid-pulse
-    }
-
-    private void ForBothMasks(Action<Texture2D> fill)
-    {
-        foreach (var mask in new[] { GetTextureOfHead(), GetTextureOfEyeShade() })
-        {
-            if (mask is null) continue;
-            fill(mask);
-            mask.MarkChanged();
-        }
-    }
 }

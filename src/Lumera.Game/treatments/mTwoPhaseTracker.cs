@@ -6,7 +6,7 @@ using Lumera.Engine.UI;
 namespace Lumera.Game.Treatments;
 
 /// <summary>
-/// A treatment played in two phases like the face wash: a substance is painted on (reveal) until enough is
+/// A treatment played in two phases (the face wash, the pimple cream, the face mask): a substance is painted on (reveal) until enough is
 /// covered, a done press spreads it over the whole face above the treated skin, then it is taken off (hide) and
 /// a second done press finishes. Subclasses give the pictures, the done button and the bar colours.
 /// </summary>
@@ -66,9 +66,10 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     public Texture2D? GetTextureOfEyeShade() => brainManager?.materialOfEyeShades?.GetTexture(mTextureBrain.AlphaMask);
 
     /// <summary>The periodic check: measures the head mask and makes the done button usable or not.</summary>
-    public void CheckProgress()
+    public virtual void CheckProgress()
     {
         var head = GetTextureOfHead();
+        // A head without a mask has nothing to measure: no coverage, like a mask without pixels.
         progress = head is null ? float.NaN : Texture2D_Extension.HasAlphaPixels(head);
         SetDoneAvailable(isSoapApplied ? progress < 80f : progress > 30f);
     }
