@@ -1,15 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lumera.Content;
-using Lumera.Content.Scenes;
 using Lumera.Engine;
-using Lumera.Engine.Rendering;
-using Lumera.Game.Treatments;
-using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;
-
-using GameManager = Tovrin.Managers.GameManager;
 
 /// <summary>The CPU cost of one headless frame of the face-wash level: idle, and while the player soaps the face.</summary>
 [MemoryDiagnoser]
@@ -23,21 +16,7 @@ public class GameplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var folder = Directory.CreateTempSubdirectory("lumera-bench-").FullName;
-        DataFolder.Override(folder);
-        Settings.Use(new SettingsStore(Path.Combine(folder, SettingsStore.FileName)));
-        Log.ConsoleEnabled = false;
-        GameStatics.Reset();
-        _host = new HeadlessHost(new World());
-        SceneRegistry.RegisterAll(_host.World);
-        GameConstants.LEVELNO = 0;
-        _host.LoadScene(GameplayScene.Name);
-        _host.Step(2);
-        SceneObject.FindComponent<GameManager>()!.StartGame();
-        SceneObject.Find("Soap")!.GetComponent<Lumera.Engine.UI.Button>()!.Press();
-        var (min, max) = SceneObject.Find("Client")!.GetComponent<Renderer>()!.Bounds;
-        var c = Camera.Main!.WorldToScreenPoint((min + max) / 2);
-        _centre = new Vector2(c.X, c.Y);
+        (_host, _centre) = FaceWashLevel.StartSoaping();
         _radius = 120f;
         _host.Step(10);
     }

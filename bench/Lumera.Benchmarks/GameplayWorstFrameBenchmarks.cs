@@ -1,12 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lumera.Content;
-using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Painting;
-using Lumera.Engine.Rendering;
 using Lumera.Game.Treatments;
-using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;
 
@@ -27,21 +23,7 @@ public class GameplayWorstFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var folder = Directory.CreateTempSubdirectory("lumera-bench-").FullName;
-        DataFolder.Override(folder);
-        Settings.Use(new SettingsStore(Path.Combine(folder, SettingsStore.FileName)));
-        Log.ConsoleEnabled = false;
-        GameStatics.Reset();
-        _host = new HeadlessHost(new World());
-        SceneRegistry.RegisterAll(_host.World);
-        GameConstants.LEVELNO = 0;
-        _host.LoadScene(GameplayScene.Name);
-        _host.Step(2);
-        SceneObject.FindComponent<Tovrin.Managers.GameManager>()!.StartGame();
-        SceneObject.Find("Soap")!.GetComponent<Lumera.Engine.UI.Button>()!.Press();
-        var (min, max) = SceneObject.Find("Client")!.GetComponent<Renderer>()!.Bounds;
-        var c = Camera.Main!.WorldToScreenPoint((min + max) / 2);
-        _centre = new Vector2(c.X, c.Y);
+        (_host, _centre) = FaceWashLevel.StartSoaping();
         _soap = SceneObject.FindComponent<mTextureSoapProgress>()!;
         _painter = SceneObject.FindComponent<Painter>()!;
         _host.Step(10);
