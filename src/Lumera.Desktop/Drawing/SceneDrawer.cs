@@ -175,7 +175,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     private unsafe void Bind(ShaderLibrary.Program p, EMaterial m)
     {
         var maps = p.Material.Maps;
-        string[] slots = m.Shader == ShaderLibrary.Face ? FaceSlots : MainSlots;
+        string[] slots = m.Shader == Shaders.Face ? FaceSlots : MainSlots;
         var white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
         for (int i = 0; i < 3; i++)
         {

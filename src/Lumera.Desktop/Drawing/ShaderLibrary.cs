@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using RL = Raylib_cs;
 
@@ -7,13 +8,6 @@ namespace Lumera.Desktop.Drawing;
 /// <summary>The GPU programs behind the engine's shader names, compiled once after the window opens.</summary>
 internal sealed class ShaderLibrary
 {
-    public const string UnlitColor = "Unlit/Color";
-    public const string UnlitTexture = "Unlit/Texture";
-    public const string Lit = "Lit";
-    public const string Face = "Face";
-    public const string Sprite = "Sprite";
-    public const string Particle = "Particle";
-
     private const string VertexLit = """
         #version 330
         in vec3 vertexPosition;
@@ -135,12 +129,12 @@ internal sealed class ShaderLibrary
 
     public void Load()
     {
-        Add(UnlitColor, null, FragmentUnlitColor, 0);
-        Add(UnlitTexture, null, FragmentUnlitTexture, 1);
-        Add(Sprite, null, FragmentUnlitTexture, 1);
-        Add(Particle, null, FragmentUnlitTexture, 1);
-        Add(Lit, VertexLit, FragmentLit, 1);
-        Add(Face, null, FragmentFace, 3);
+        Add(Shaders.UnlitColor, null, FragmentUnlitColor, 0);
+        Add(Shaders.UnlitTexture, null, FragmentUnlitTexture, 1);
+        Add(Shaders.Sprite, null, FragmentUnlitTexture, 1);
+        Add(Shaders.Particle, null, FragmentUnlitTexture, 1);
+        Add(Shaders.Lit, VertexLit, FragmentLit, 1);
+        Add(Shaders.Face, null, FragmentFace, 3);
         Add(VignetteName, null, FragmentVignette, 0);
         var v = _programs[VignetteName].Shader;
         VignetteCenter = GetShaderLocation(v, "center");
@@ -157,7 +151,7 @@ internal sealed class ShaderLibrary
     public int VignetteTint { get; private set; }
 
     /// <summary>The program for a material's shader name; unknown names draw unlit with their texture.</summary>
-    public Program Get(string name) => _programs.TryGetValue(name, out var p) ? p : _programs[UnlitTexture];
+    public Program Get(string name) => _programs.TryGetValue(name, out var p) ? p : _programs[Shaders.UnlitTexture];
 
     private void Add(string name, string? vertex, string fragment, int slots)
     {
