@@ -143,16 +143,8 @@ public static class GameplayScene
         showerButton.OnClick.Add(shifter, s => s.SetPaintModeToHide());
         showerButton.OnClick.Add(cursor, c => c.Pick(ToolSprite("shower"), bubbles: false));
 
-        var done = Ui.Pill("DoneButton", hud, new Vector2(1f, 1f), new Vector2(-30, -34), new Vector2(190, 92), "Done", fontSize: 36);
-        done.Interactable = false;
+        var done = PulsingDoneButton("DoneButton", hud);
         done.OnClick.Add(soap, s => s.DoneButtonPress());
-        var pulse = done.Owner.AddComponent<TweenScale>();
-        pulse.From = Vector3.One;
-        pulse.To = new Vector3(1.12f, 1.12f, 1f);
-        pulse.Duration = 0.55f;
-        pulse.Ease = TweenEase.EaseInOut;
-        pulse.Style = TweenStyle.PingPong;
-        pulse.Enabled = false;
         b.doneButton = done;
 
         // once the soap covers her face the shower comes to hand for the rinse
@@ -236,7 +228,7 @@ public static class GameplayScene
             HeadMaterial = headMaterial, EyesMaterial = eyesMaterial, LipsMaterial = lipsMaterial,
             Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
             Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = slider, ProgressFill = filler,
-            Done = done, DonePulse = pulse, Cursor = cursor, Flow = gm, Levels = levels,
+            Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = levels,
             CompleteCard = completeCard, Objectives = objectives,
         };
 
@@ -375,6 +367,21 @@ public static class GameplayScene
             list.Add(btn);
         }
         return list;
+    }
+
+    /// <summary>A treatment's done button in the lower right corner: unusable, its pulse resting until the tracker allows it.</summary>
+    internal static Button PulsingDoneButton(string name, SceneObject hud)
+    {
+        var done = Ui.Pill(name, hud, new Vector2(1f, 1f), new Vector2(-30, -34), new Vector2(190, 92), "Done", fontSize: 36);
+        done.Interactable = false;
+        var pulse = done.Owner.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.12f, 1.12f, 1f);
+        pulse.Duration = 0.55f;
+        pulse.Ease = TweenEase.EaseInOut;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.Enabled = false;
+        return done;
     }
 
     private static SceneObject ObjectivePanel(SceneObject hud)

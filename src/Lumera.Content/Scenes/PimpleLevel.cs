@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumera.Engine;
-using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
 using Lumera.Game.Treatments;
 
@@ -57,15 +56,7 @@ internal static class PimpleLevel
     /// <summary>A done button of a treatment where the face wash has its own, unusable and resting until the tracker allows it.</summary>
     internal static Button DoneButton(string name, GameplayRig rig)
     {
-        var done = Ui.Pill(name, rig.Hud, new Vector2(1f, 1f), new Vector2(-30, -34), new Vector2(190, 92), "Done", fontSize: 36);
-        done.Interactable = false;
-        var pulse = done.Owner.AddComponent<TweenScale>();
-        pulse.From = Vector3.One;
-        pulse.To = new Vector3(1.12f, 1.12f, 1f);
-        pulse.Duration = 0.55f;
-        pulse.Ease = TweenEase.EaseInOut;
-        pulse.Style = TweenStyle.PingPong;
-        pulse.Enabled = false;
+        var done = GameplayScene.PulsingDoneButton(name, rig.Hud);
         done.Owner.SetActive(false);
         return done;
     }
