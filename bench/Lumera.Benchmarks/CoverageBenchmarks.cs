@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
@@ -17,10 +15,7 @@ public class CoverageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _mask = new Texture2D(1024, 1024, "head mask");
-        var rng = new Random(3);
-        var px = _mask.Pixels32;
-        for (int i = 0; i < px.Length; i++) px[i] = new Color32(255, 255, 255, rng.Next(2) == 0 ? (byte)255 : (byte)rng.Next(255));
+        _mask = HeadMaskSample.Create();
         _floatColours = Array.ConvertAll(_mask.GetPixels32(), c => c.ToColor());
     }
 
@@ -29,13 +24,7 @@ public class CoverageBenchmarks
 
     /// <summary>The memory-bandwidth bound: a vectorised XOR of the same bytes with no comparison.</summary>
     [Benchmark]
-    public uint PlainVectorRead()
-    {
-        var vectors = MemoryMarshal.Cast<byte, Vector<uint>>(_mask.Bytes);
-        var acc = Vector<uint>.Zero;
-        foreach (ref readonly var v in vectors) acc ^= v;
-        return Vector.Sum(acc);
-    }
+    public uint PlainVectorRead() => HeadMaskSample.PlainVectorRead(_mask);
 
     [Benchmark]
     public float PlainPerPixelLoop()

@@ -20,10 +20,8 @@ public class CoverageKernelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _mask = new Texture2D(1024, 1024, "head mask");
-        var rng = new Random(3);
+        _mask = HeadMaskSample.Create();
         var px = _mask.Pixels32;
-        for (int i = 0; i < px.Length; i++) px[i] = new Color32(255, 255, 255, rng.Next(2) == 0 ? (byte)255 : (byte)rng.Next(255));
         foreach (int n in new[] { 0, 1, 7, 8, 9, 255 * 8 * 2 + 13, px.Length })
         {
             var part = px[..n];
@@ -33,13 +31,7 @@ public class CoverageKernelBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public uint PlainVectorRead()
-    {
-        var vectors = MemoryMarshal.Cast<byte, Vector<uint>>(_mask.Bytes);
-        var acc = Vector<uint>.Zero;
-        foreach (ref readonly var v in vectors) acc ^= v;
-        return Vector.Sum(acc);
-    }
+    public uint PlainVectorRead() => HeadMaskSample.PlainVectorRead(_mask);
 
     [Benchmark]
     public float Coverage() => Texture2D_Extension.HasAlphaPixels(_mask);
