@@ -19,7 +19,10 @@ public class DifficultySettingHandler : Component
     }
 
     /// <summary>"Easy", "Medium" or "Hard", exactly as written; any other name changes nothing.</summary>
-    public void SetDifficultyLevel(string difficultyType)
+    public void SetDifficultyLevel(string difficultyType) => Choose(difficultyType);
+
+    /// <summary>Sets the ads manager's difficulty from its name (see <see cref="SetDifficultyLevel"/>).</summary>
+    internal static void Choose(string difficultyType)
     {
         DifficultyType? chosen = difficultyType switch
         {

@@ -174,17 +174,7 @@ public class mLevelSelectionScreen : Component
     }
 
     /// <summary>"Easy", "Medium" or "Hard" (exactly); any other name changes nothing.</summary>
-    public void SetDifficultyLevel(string name)
-    {
-        DifficultyType? type = name switch
-        {
-            "Easy" => DifficultyType.Easy,
-            "Medium" => DifficultyType.Medium,
-            "Hard" => DifficultyType.Hard,
-            _ => null,
-        };
-        if (type is { } t && AdsManager.Instance is { } ads) ads.difficultyType = t;
-    }
+    public void SetDifficultyLevel(string name) => DifficultySettingHandler.Choose(name);
 
     public void ShowSettingPanel()
     {
