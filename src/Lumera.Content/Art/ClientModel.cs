@@ -168,6 +168,13 @@ public static class ClientModel
         return d;
     }
 
+    /// <summary>Where a head turn starts to ease off: a little above the chin, so the neck twists down to the body.</summary>
+    public const float NeckHoldStart = FaceLayout.ChinBottom - 0.035f;
+
+    /// <summary>How much of a head turn reaches texture row <paramref name="v"/>: all of it above the chin, none at the
+    /// lower edge, where the neck meets the body and must stay joined to it.</summary>
+    internal static float NeckHold(float v) => 1 - Smooth((v - NeckHoldStart) / (1 - NeckHoldStart));
+
     /// <summary>Eyes and head turned towards the viewer's left (<paramref name="side"/> -1) or right (+1).</summary>
     private static BlendShape Look(string name, Vector3[] verts, Vector2[] uv, float side)
     {
@@ -182,7 +189,7 @@ public static class ClientModel
             var iris = Vector2.Zero;
             foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
                 iris += new Vector2(side * 0.022f, 0) * Bump(uv[i], eye, FaceLayout.EyeRadius * 1.05f);
-            d[i] = turned - v + new Vector3(iris.X * HeadWidth, 0, 0);
+            d[i] = (turned - v + new Vector3(iris.X * HeadWidth, 0, 0)) * NeckHold(uv[i].Y);
         }
         return new BlendShape(name, d);
     }

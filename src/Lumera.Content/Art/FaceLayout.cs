@@ -12,7 +12,7 @@ public static class FaceLayout
     public const int Size = 1024;
 
     /// <summary>Grid cells of the head mesh along each side; sub-mesh regions fall on cell lines.</summary>
-    public const int GridCells = 64;
+    public const int GridCells = 128;
 
     public static readonly Vector2 FaceCenter = new(0.5f, 0.5f);
     /// <summary>Half width and half height of the skin oval.</summary>

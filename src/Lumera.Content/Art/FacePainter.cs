@@ -16,6 +16,7 @@ internal static class FacePainter
 {
     private const float S = FaceLayout.Size;
     private const float Fade = 30f; // pixels over which effects fade out at the feature regions
+    private const float LipsFade = 18f; // pixels over which a coat fades in beyond the lips cells
 
     public static readonly SKColor Skin = Hex("#FFE2D2");
     public static readonly SKColor SkinMid = Hex("#FFD3BE");
@@ -66,7 +67,7 @@ internal static class FacePainter
         {
             using var fx = NewBitmap(FaceLayout.Size, FaceLayout.Size);
             using (var fc = new SKCanvas(fx)) DrawEffect(fc, look.Effect);
-            ApplyWeights(fx, inside: look.Effect == FacePicture.SoapEyeShadeAndLips);
+            ApplyWeights(fx, EffectWeights(look.Effect));
             c.DrawBitmap(fx, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         }
         return HairUnderClear(ToRgba(bmp));
@@ -744,13 +745,68 @@ internal static class FacePainter
     // ---------------------------------------------------------------- weights
 
     /// <summary>
-    /// Keeps an effect on visible skin only (not on the front hair) and fades it out towards the edges of the eyelid and
-    /// lips regions (outside them, or inside them for the pictures of the eye-shade and lips materials), so that the three
-    /// materials meet without a seam.
+    /// Substances spread over the whole face (foam, cream, the masks): the eye-shade material shows the same picture
+    /// (or, for foam, its eyelid picture) once they cover the face, so they run on over the eyelid cells up to the eye
+    /// openings. The lips material always shows the plain lips, so they fade out at the lips cells.
     /// </summary>
-    private static void ApplyWeights(SKBitmap fx, bool inside)
+    internal static bool IsCoat(FacePicture effect) => effect is FacePicture.Soaped or FacePicture.Cream or FacePicture.AvocadoMask;
+
+    private static float[] EffectWeights(FacePicture effect) =>
+        effect == FacePicture.SoapEyeShadeAndLips ? SoapFeatureWeights.Value
+        : IsCoat(effect) ? CoatWeights.Value
+        : SkinFade(inside: false, skinOnly: true);
+
+    private static readonly Lazy<float[]> CoatWeights = new(() => ComputeCoat(eyelidsOnly: false));
+
+    // Foam for the eye-shade material: on the eyelid cells exactly as the soaped face has it; around the lips as before.
+    private static readonly Lazy<float[]> SoapFeatureWeights = new(() =>
     {
-        var weights = SkinFade(inside, skinOnly: true);
+        var coat = ComputeCoat(eyelidsOnly: true);
+        var inside = SkinFade(inside: true, skinOnly: true);
+        int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                if (FaceLayout.SubMeshOfCell(x * g / n, y * g / n) == FaceLayout.LipsSubMesh) coat[y * n + x] = inside[y * n + x];
+        return coat;
+    });
+
+    /// <summary>
+    /// Per pixel, how much a coat shows: the visible skin (eyelid cells included), clear of the eye openings and the
+    /// lips. Around the lips it stops on a smooth oval just outside the lips cells (so no cell steps show) and rises
+    /// over <see cref="LipsFade"/> pixels from it. With <paramref name="eyelidsOnly"/>, 0 outside the eyelid cells.
+    /// </summary>
+    private static float[] ComputeCoat(bool eyelidsOnly)
+    {
+        var skin = SkinAlpha();
+        int n = FaceLayout.Size, g = FaceLayout.GridCells;
+        // Every lips cell lies inside the cell-centre oval grown by half a cell's diagonal.
+        float grow = 0.7072f / g;
+        var oval = FaceLayout.LipsRegionRadius + new Vector2(grow, grow);
+        var weights = new float[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = y * n + x;
+                float w = skin[i] / 255f;
+                int sub = FaceLayout.SubMeshOfCell(x * g / n, y * g / n);
+                if (sub == FaceLayout.LipsSubMesh || (eyelidsOnly && sub != FaceLayout.EyeShadeSubMesh)) w = 0;
+                if (w > 0)
+                {
+                    var p = new Vector2((x + 0.5f) / S, (y + 0.5f) / S);
+                    float beyond = (((p - FaceLayout.LipsRegionCenter) / oval).Length() - 1) * oval.Y * S;
+                    w *= Smooth(Math.Clamp(beyond / LipsFade, 0, 1)) * (1 - FeatureShape(x + 0.5f, y + 0.5f));
+                }
+                weights[i] = w;
+            }
+        return weights;
+    }
+
+    /// <summary>
+    /// Scales an effect by per-pixel weights (see <see cref="SkinFade"/> and <see cref="ComputeCoat"/>), so that it keeps
+    /// to visible skin and the three materials meet without a seam.
+    /// </summary>
+    private static void ApplyWeights(SKBitmap fx, float[] weights)
+    {
         var px = fx.GetPixelSpan();
         for (int i = 0; i < weights.Length; i++)
         {

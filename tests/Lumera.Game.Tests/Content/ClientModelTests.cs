@@ -62,7 +62,7 @@ public class ClientModelTests
     {
         // shape, allowed uv box: minU, minV, maxU, maxV
         { "blink", 0.2f, 0.38f, 0.8f, 0.62f },
-        { "wink", 0.5f, 0.38f, 0.8f, 0.85f },
+        { "wink", 0.5f, 0.38f, 0.81f, 0.85f },
         { "smile", 0.15f, 0.5f, 0.85f, 0.85f },
         { "pain", 0.2f, 0.33f, 0.8f, 0.85f },
     };
@@ -109,6 +109,19 @@ public class ClientModelTests
         Assert.True(left[nose].X < -0.02f);
         // The eyes turn further than the skin around them.
         Assert.True(left[pupil].X < left[cheek].X - 0.02f);
+    }
+
+    [Fact]
+    public void Looking_around_keeps_the_neck_joined_to_the_body()
+    {
+        var look = Head.BlendShapes[Head.GetBlendShapeIndex("lookLeftRight")].DeltaVertices;
+        int n = FaceLayout.GridCells;
+        // The lower edge, where the neck meets the body, stays where it is; the neck twists less the lower it is.
+        for (int i = 0; i <= n; i++) Assert.Equal(Vector3.Zero, look[n * (n + 1) + i]);
+        float Neck(float v) => MathF.Abs(look[VertexAt(new Vector2(0.45f, v))].X);
+        Assert.True(Neck(0.98f) < Neck(0.94f) && Neck(0.94f) < Neck(0.9f), $"neck turns {Neck(0.9f)}, {Neck(0.94f)}, {Neck(0.98f)}");
+        // The face above the chin still turns in full.
+        Assert.True(MathF.Abs(look[VertexAt(FaceLayout.Chin)].X) > 0.05f);
     }
 
     [Fact]

@@ -123,17 +123,65 @@ public class FacePictureTests
 
     [Theory]
     [InlineData(FacePicture.Dirty)]
-    [InlineData(FacePicture.Soaped)]
     [InlineData(FacePicture.Pimples)]
     [InlineData(FacePicture.AfterPimple)]
-    [InlineData(FacePicture.Cream)]
-    [InlineData(FacePicture.AvocadoMask)]
     [InlineData(FacePicture.Blackheads)]
     public void Skin_effects_change_only_the_skin_so_eyelids_and_lips_meet_them_without_a_seam(FacePicture kind)
     {
         var (inFeature, onSkin) = Differences(SalonArt.Face(FacePicture.Clean), SalonArt.Face(kind));
         Assert.Equal(0, inFeature);
         Assert.True(onSkin > 2000, $"{kind} barely differs from the clean face ({onSkin} pixels)");
+    }
+
+    public static TheoryData<FacePicture, FacePicture> Coats => new()
+    {
+        // A substance spread over the face, and the picture the eye-shade material shows once it covers the face.
+        { FacePicture.Soaped, FacePicture.SoapEyeShadeAndLips },
+        { FacePicture.Cream, FacePicture.Cream },
+        { FacePicture.AvocadoMask, FacePicture.AvocadoMask },
+    };
+
+    [Theory]
+    [MemberData(nameof(Coats))]
+    public void Substances_cover_the_skin_up_to_the_eyes_without_a_seam_and_keep_off_the_lips(FacePicture coat, FacePicture eyelids)
+    {
+        var clean = SalonArt.Face(FacePicture.Clean);
+        var face = SalonArt.Face(coat);
+        // The lips material always shows the plain lips.
+        Assert.Equal(0, Differences(clean, face, FaceLayout.LipsSubMesh).InFeature);
+
+        var pc = clean.Pixels32; var pf = face.Pixels32; var pl = SalonArt.Face(eyelids).Pixels32;
+        int n = FaceLayout.Size, mismatched = 0, edge = 0, bare = 0, lidBare = 0;
+        static bool Plain(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30;
+        for (int y = 1; y < n - 1; y++)
+            for (int x = 1; x < n - 1; x++)
+            {
+                int i = y * n + x, sub = CellSubMesh(x, y);
+                if (sub == FaceLayout.EyeShadeSubMesh)
+                {
+                    // Both sides of the eyelid seam show the same picture.
+                    if (pf[i] != pl[i]) mismatched++;
+                    continue;
+                }
+                if (sub != FaceLayout.SkinSubMesh) continue;
+                bool nextToLid = CellSubMesh(x + 1, y) == FaceLayout.EyeShadeSubMesh || CellSubMesh(x - 1, y) == FaceLayout.EyeShadeSubMesh
+                    || CellSubMesh(x, y + 1) == FaceLayout.EyeShadeSubMesh || CellSubMesh(x, y - 1) == FaceLayout.EyeShadeSubMesh;
+                if (!nextToLid) continue;
+                edge++;
+                if (Plain(pc[i], pf[i])) bare++;
+            }
+        Assert.Equal(0, mismatched);
+        // No bare ring of skin where the skin cells meet the eyelid cells.
+        Assert.True(edge > 500 && bare == 0, $"{coat}: {bare} of {edge} skin pixels along the eyelid cells are bare");
+        // On the lids themselves (above the lash line) the substance shows too, while the pupils stay clear.
+        foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
+        {
+            var lid = eye - new Vector2(0, FaceLayout.EyeRadius.Y * 1.6f);
+            if (Plain(At(clean, lid), At(face, lid))) lidBare++;
+            var pupil = At(face, eye + new Vector2(0.003f, 0.006f));
+            Assert.True(pupil.R + pupil.G + pupil.B < 220, $"pupil under {coat} is {pupil}");
+        }
+        Assert.Equal(0, lidBare);
     }
 
     [Fact]
