@@ -7,10 +7,11 @@ namespace Lumera.Content.Movie;
 
 /// <summary>
 /// The opening movie: the Lumera title plate easing in over a soft pink backdrop with floating lights and
-/// twinkling sparkles. Frames are drawn on demand into one reused texture, so no frame is kept in memory.
-/// Not thread-safe: one movie object per player.
+/// twinkling sparkles. Frames are drawn on demand into one reused texture, so no frame is kept in memory, or into
+/// a caller's buffer (<see cref="DrawFrame"/>), for a player that draws ahead on another thread.
+/// Not thread-safe: one movie object per thread.
 /// </summary>
-public sealed class IntroMovie : IDisposable
+public sealed class IntroMovie : IMovieFrameSource, IDisposable
 {
     public const int Width = 1280, Height = 720, FramesPerSecond = 30, FrameCount = 90;
 
@@ -18,15 +19,19 @@ public sealed class IntroMovie : IDisposable
 
     private readonly SKBitmap _bitmap = NewBitmap(Width, Height);
     private readonly SKCanvas _canvas;
+    private Texture2D? _texture;
 
     public IntroMovie()
     {
         _canvas = new SKCanvas(_bitmap);
-        Texture = new Texture2D(Width, Height, "intro");
     }
 
-    /// <summary>The texture every frame is drawn into.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The texture every frame is drawn into by <see cref="Frame"/> (made on first use).</summary>
+    public Texture2D Texture => _texture ??= new Texture2D(Width, Height, "intro");
+
+    int IMovieFrameSource.Width => Width;
+    int IMovieFrameSource.Height => Height;
+    int IMovieFrameSource.FrameCount => FrameCount;
 
     /// <summary>The frame showing at <paramref name="seconds"/> into the movie (clamped to the last frame).</summary>
     public static int FrameAt(float seconds) => Math.Clamp((int)(seconds * FramesPerSecond), 0, FrameCount - 1);
@@ -34,13 +39,20 @@ public sealed class IntroMovie : IDisposable
     /// <summary>Draws frame <paramref name="index"/> (0 to <see cref="FrameCount"/> - 1) into <see cref="Texture"/> and returns it.</summary>
     public Texture2D Frame(int index)
     {
+        DrawFrame(index, Texture.RawBytes);
+        Texture.MarkChanged();
+        return Texture;
+    }
+
+    /// <summary>Draws frame <paramref name="index"/> into <paramref name="rgba"/> (Width x Height x 4 bytes, RGBA).</summary>
+    public void DrawFrame(int index, Span<byte> rgba)
+    {
         if ((uint)index >= FrameCount) throw new ArgumentOutOfRangeException(nameof(index), $"the movie has {FrameCount} frames");
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"a frame takes {Width * Height * 4} bytes, got {rgba.Length}", nameof(rgba));
         Draw(_canvas, index / (float)FramesPerSecond);
         _canvas.Flush();
         // The backdrop is opaque, so the drawn pixels need no alpha conversion.
-        _bitmap.GetPixelSpan().CopyTo(Texture.RawBytes);
-        Texture.MarkChanged();
-        return Texture;
+        _bitmap.GetPixelSpan().CopyTo(rgba);
     }
 
     private static float EaseOutBack(float t)

@@ -11,8 +11,8 @@ namespace Lumera.Desktop.Drawing;
 /// <summary>Draws what lies over the game: banners, the house-ad card and the intro movie.</summary>
 internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : IDisposable
 {
-    private IntroMovie? _intro;
-    private int _introFrame = -1;
+    private BufferedMoviePlayer? _intro;
+    private MovieRequest? _introFor;
     private bool _introFailed;
 
     public void DrawBanners()
@@ -92,7 +92,7 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
     /// <summary>The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip.</summary>
     public void DrawMovie(MovieRequest movie, float elapsed, float length)
     {
-        if (!_introFailed && TryDrawIntroFrame(elapsed))
+        if (!_introFailed && TryDrawIntroFrame(movie, elapsed))
         {
             if (movie.TouchCancels)
             {
@@ -104,23 +104,29 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         DrawProceduralMovie(movie, elapsed, length);
     }
 
-    private bool TryDrawIntroFrame(float elapsed)
+    private bool TryDrawIntroFrame(MovieRequest movie, float elapsed)
     {
+        bool shown;
         try
         {
-            _intro ??= new IntroMovie();
-            int frame = IntroMovie.FrameAt(elapsed);
-            if (frame != _introFrame)
-            {
-                _intro.Frame(frame);
-                _introFrame = frame;
-            }
+            if (!ReferenceEquals(_introFor, movie)) EndMovie();
+            // Frames are drawn ahead on a worker: this frame only takes the newest finished one.
+            _intro ??= new BufferedMoviePlayer(new IntroMovie(), buffers: 3, name: "intro");
+            _introFor = movie;
+            shown = _intro.Show(IntroMovie.FrameAt(elapsed));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
             Log.Warning($"The intro movie's frames could not be drawn ({e.Message}); a simpler intro plays instead.");
             _introFailed = true;
+            EndMovie();
             return false;
+        }
+        if (!shown)
+        {
+            // The first frame is still being drawn: the movie opens on a white flash.
+            DrawRectangle(0, 0, Display.Width, Display.Height, RL.Color.White);
+            return true;
         }
         var tex = textures.Get(_intro.Texture);
         float cover = Math.Max(Display.Width / (float)tex.Width, Display.Height / (float)tex.Height);
@@ -130,7 +136,15 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         return true;
     }
 
-    public void Dispose() => _intro?.Dispose();
+    /// <summary>No movie on screen: the intro's worker stops and its buffers go.</summary>
+    public void EndMovie()
+    {
+        _intro?.Dispose();
+        _intro = null;
+        _introFor = null;
+    }
+
+    public void Dispose() => EndMovie();
 
     /// <summary>A simple intro drawn here when the movie's frames cannot be: a pastel sky with rising bubbles and the title.</summary>
     private void DrawProceduralMovie(MovieRequest movie, float elapsed, float length)

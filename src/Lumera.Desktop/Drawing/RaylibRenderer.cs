@@ -74,6 +74,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Overlay.DrawBanners();
         if (_overlays.Ads.Current is { } ad) Overlay.DrawHouseAd(ad);
         if (_overlays.Movie.Playing is { } movie) Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name));
+        else Overlay.EndMovie();
     }
 
     /// <summary>End of frame: writes the captures asked for during the frame, then shows the frame.</summary>
