@@ -1,5 +1,4 @@
 using Lumera.Engine;
-using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
 namespace Lumera.Game.Treatments;

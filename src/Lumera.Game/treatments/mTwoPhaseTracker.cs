@@ -6,9 +6,10 @@ using Lumera.Engine.UI;
 namespace Lumera.Game.Treatments;
 
 /// <summary>
-/// A treatment played in two phases (the face wash, the pimple cream, the face mask): a substance is painted on (reveal) until enough is
-/// covered, a done press spreads it over the whole face above the treated skin, then it is taken off (hide) and
-/// a second done press finishes. Subclasses give the pictures, the done button and the bar colours.
+/// A treatment played in two phases (the face wash, the pimple cream, the face mask): a substance is painted on
+/// (reveal) until enough is covered, a done press spreads it over the whole face above the treated skin, then it
+/// is taken off (hide) and a second done press finishes. Subclasses give the pictures, the done button and the
+/// bar colours.
 /// </summary>
 public abstract class mTwoPhaseTracker : mTreatmentTracker
 {
