@@ -745,11 +745,12 @@ internal static class FacePainter
     // ---------------------------------------------------------------- weights
 
     /// <summary>
-    /// Substances spread over the whole face (foam, cream, the masks): the eye-shade material shows the same picture
-    /// (or, for foam, its eyelid picture) once they cover the face, so they run on over the eyelid cells up to the eye
-    /// openings. The lips material always shows the plain lips, so they fade out at the lips cells.
+    /// Substances spread over the whole face whose eyelid picture matches them (foam, the avocado mask): once they cover
+    /// the face the eye-shade material shows the same foam or mask, so they run on over the eyelid cells up to the eye
+    /// openings. The lips material always shows the plain lips, so they fade out around the lips cells. The cream stays
+    /// a skin effect: the pimple treatment shows the plain eyelids beside it.
     /// </summary>
-    internal static bool IsCoat(FacePicture effect) => effect is FacePicture.Soaped or FacePicture.Cream or FacePicture.AvocadoMask;
+    internal static bool IsCoat(FacePicture effect) => effect is FacePicture.Soaped or FacePicture.AvocadoMask;
 
     private static float[] EffectWeights(FacePicture effect) =>
         effect == FacePicture.SoapEyeShadeAndLips ? SoapFeatureWeights.Value
