@@ -16,7 +16,7 @@ internal static class FacePainter
 {
     private const float S = FaceLayout.Size;
     private const float Fade = 30f; // pixels over which effects fade out at the feature regions
-    private const float LipsFade = 18f; // pixels over which a coat fades in beyond the lips cells
+    private const float LipsFade = 18f; // pixels over which a coat fades in beyond the lips (or eyelid) cells
 
     public static readonly SKColor Skin = Hex("#FFE2D2");
     public static readonly SKColor SkinMid = Hex("#FFD3BE");
@@ -745,18 +745,23 @@ internal static class FacePainter
     // ---------------------------------------------------------------- weights
 
     /// <summary>
-    /// Substances spread over the whole face (foam, cream, the masks): the eye-shade material shows the same picture
-    /// (or, for foam, its eyelid picture) once they cover the face, so they run on over the eyelid cells up to the eye
-    /// openings. The lips material always shows the plain lips, so they fade out at the lips cells.
+    /// Substances spread over the whole face whose eyelid picture matches them (foam, the avocado mask): once they cover
+    /// the face the eye-shade material shows the same foam or mask, so they run on over the eyelid cells up to the eye
+    /// openings. The lips material always shows the plain lips, so they fade out around the lips cells. The cream keeps
+    /// off the eyelid cells as well: the pimple treatment shows the plain eyelids beside it.
     /// </summary>
-    internal static bool IsCoat(FacePicture effect) => effect is FacePicture.Soaped or FacePicture.Cream or FacePicture.AvocadoMask;
+    internal static bool IsCoat(FacePicture effect) => effect is FacePicture.Soaped or FacePicture.AvocadoMask;
 
     private static float[] EffectWeights(FacePicture effect) =>
         effect == FacePicture.SoapEyeShadeAndLips ? SoapFeatureWeights.Value
         : IsCoat(effect) ? CoatWeights.Value
+        : effect == FacePicture.Cream ? CreamWeights.Value
         : SkinFade(inside: false, skinOnly: true);
 
     private static readonly Lazy<float[]> CoatWeights = new(() => ComputeCoat(eyelidsOnly: false));
+
+    // The cream meets the plain eyelids: it stops just outside their cells too, on smooth ovals, with a short fade.
+    private static readonly Lazy<float[]> CreamWeights = new(() => ComputeCoat(eyelidsOnly: false, offEyelids: true));
 
     // Foam for the eye-shade material: on the eyelid cells exactly as the soaped face has it; around the lips as before.
     private static readonly Lazy<float[]> SoapFeatureWeights = new(() =>
@@ -773,15 +778,19 @@ internal static class FacePainter
     /// <summary>
     /// Per pixel, how much a coat shows: the visible skin (eyelid cells included), clear of the eye openings and the
     /// lips. Around the lips it stops on a smooth oval just outside the lips cells (so no cell steps show) and rises
-    /// over <see cref="LipsFade"/> pixels from it. With <paramref name="eyelidsOnly"/>, 0 outside the eyelid cells.
+    /// over <see cref="LipsFade"/> pixels from it. With <paramref name="eyelidsOnly"/>, 0 outside the eyelid cells;
+    /// with <paramref name="offEyelids"/>, it keeps off the eyelid cells the same way as off the lips cells.
     /// </summary>
-    private static float[] ComputeCoat(bool eyelidsOnly)
+    private static float[] ComputeCoat(bool eyelidsOnly, bool offEyelids = false)
     {
         var skin = SkinAlpha();
         int n = FaceLayout.Size, g = FaceLayout.GridCells;
-        // Every lips cell lies inside the cell-centre oval grown by half a cell's diagonal.
-        float grow = 0.7072f / g;
-        var oval = FaceLayout.LipsRegionRadius + new Vector2(grow, grow);
+        // Every cell of a region lies inside its cell-centre oval grown by half a cell's diagonal.
+        var grow = new Vector2(0.7072f / g);
+        var ovals = new List<(Vector2 Centre, Vector2 Radius)> { (FaceLayout.LipsRegionCenter, FaceLayout.LipsRegionRadius + grow) };
+        if (offEyelids)
+            foreach (var eye in new[] { FaceLayout.LeftEye, FaceLayout.RightEye })
+                ovals.Add((eye + FaceLayout.EyeRegionOffset, FaceLayout.EyeRegionRadius + grow));
         var weights = new float[n * n];
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
@@ -789,12 +798,16 @@ internal static class FacePainter
                 int i = y * n + x;
                 float w = skin[i] / 255f;
                 int sub = FaceLayout.SubMeshOfCell(x * g / n, y * g / n);
-                if (sub == FaceLayout.LipsSubMesh || (eyelidsOnly && sub != FaceLayout.EyeShadeSubMesh)) w = 0;
+                if (sub == FaceLayout.LipsSubMesh || (eyelidsOnly && sub != FaceLayout.EyeShadeSubMesh) || (offEyelids && sub != FaceLayout.SkinSubMesh)) w = 0;
                 if (w > 0)
                 {
                     var p = new Vector2((x + 0.5f) / S, (y + 0.5f) / S);
-                    float beyond = (((p - FaceLayout.LipsRegionCenter) / oval).Length() - 1) * oval.Y * S;
-                    w *= Smooth(Math.Clamp(beyond / LipsFade, 0, 1)) * (1 - FeatureShape(x + 0.5f, y + 0.5f));
+                    foreach (var (centre, radius) in ovals)
+                    {
+                        float beyond = (((p - centre) / radius).Length() - 1) * MathF.Min(radius.X, radius.Y) * S;
+                        w *= Smooth(Math.Clamp(beyond / LipsFade, 0, 1));
+                    }
+                    w *= 1 - FeatureShape(x + 0.5f, y + 0.5f);
                 }
                 weights[i] = w;
             }

@@ -125,6 +125,7 @@ public class FacePictureTests
     [InlineData(FacePicture.Dirty)]
     [InlineData(FacePicture.Pimples)]
     [InlineData(FacePicture.AfterPimple)]
+    [InlineData(FacePicture.Cream)]
     [InlineData(FacePicture.Blackheads)]
     public void Skin_effects_change_only_the_skin_so_eyelids_and_lips_meet_them_without_a_seam(FacePicture kind)
     {
@@ -137,7 +138,6 @@ public class FacePictureTests
     {
         // A substance spread over the face, and the picture the eye-shade material shows once it covers the face.
         { FacePicture.Soaped, FacePicture.SoapEyeShadeAndLips },
-        { FacePicture.Cream, FacePicture.Cream },
         { FacePicture.AvocadoMask, FacePicture.AvocadoMask },
     };
 
