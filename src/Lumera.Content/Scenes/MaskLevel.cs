@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Content.Art;
 using Lumera.Engine;
+using Lumera.Engine.Painting;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
@@ -171,6 +172,11 @@ internal static class MaskLevel
 
         level.onLevelStart.Add(b, x => x.StartApplyingAvacadoMask());
         level.onLevelStart.Add(hintBox, h => h.SetActive(true));
+        // The mask is spread up to her eyes: strokes on the skin run on into the eyelids' own mask, so no hard
+        // edge shows where the two materials meet. The blackhead peel that may follow keeps to the skin.
+        var paintable = rig.Head.GetComponent<Paintable>()!;
+        level.onLevelStart.Add(paintable, p => p.AlsoPaint.Add(rig.EyesMaterial));
+        mask.onFaceWashed.Add(paintable, p => p.AlsoPaint.Remove(rig.EyesMaterial));
         PimpleLevel.Present(rig, level, Title, "bowl", Objective, Message, done);
         rig.Treated.Add(Index);
     }

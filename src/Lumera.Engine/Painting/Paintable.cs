@@ -13,6 +13,12 @@ public sealed class Paintable : Component
     public Material? Material { get; set; }
     public string Slot { get; set; } = "_AlphaMask";
 
+    /// <summary>
+    /// Other materials of the same surface (sharing its texture layout) whose slot takes the same strokes, so that a
+    /// substance spread over one part of a face runs on into the parts drawn with other materials.
+    /// </summary>
+    public List<Material> AlsoPaint { get; } = new();
+
     /// <summary>The texture strokes go into (of the first material when no triangle is given), or null when the slot holds none.</summary>
     public Texture2D? Texture => TextureAt(-1);
 

@@ -69,6 +69,14 @@ public sealed class Painter : Component
             ? Stamp.Segment(tex, _lastUv * size, uv * size, Brush, includeStart: false)
             : Stamp.At(tex, uv * size, Brush);
         tex.MarkChanged(rect);
+        foreach (var extra in target.AlsoPaint)
+        {
+            if (extra.GetTexture(target.Slot) is not { } more || ReferenceEquals(more, tex)) continue;
+            var s = new Vector2(more.Width, more.Height);
+            more.MarkChanged(join
+                ? Stamp.Segment(more, _lastUv * s, uv * s, Brush, includeStart: false)
+                : Stamp.At(more, uv * s, Brush));
+        }
         _lastUv = uv;
         _lastTexture = tex;
         LastHitPoint = hit.Point;

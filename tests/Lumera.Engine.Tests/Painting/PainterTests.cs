@@ -266,4 +266,25 @@ public class PainterTests : IDisposable
         Assert.Equal(0, fresh.GetPixel32(50, 50).A);
         Assert.Equal(255, A(100, 100));
     }
+
+    [Fact]
+    public void Materials_the_surface_also_paints_take_the_same_joined_stroke_at_their_own_size()
+    {
+        var lids = new Material("Face");
+        var lidMask = new Texture2D(100, 100);
+        lidMask.Fill(new Color32(255, 255, 255, 255));
+        lids.SetTexture("_AlphaMask", lidMask);
+        var paintable = _host.World.FindComponent<Paintable>(includeInactive: false)!;
+        paintable.AlsoPaint.Add(lids);
+        paintable.AlsoPaint.Add(_material); // its own material is not stamped twice
+
+        _host.Input.PressPointer(new Vector2(50, 50));
+        _host.Step();
+        _host.Input.MovePointer(new Vector2(110, 50));
+        _host.Step();
+
+        for (int x = 25; x <= 55; x++) Assert.Equal(0, lidMask.GetPixel32(x, 25).A);
+        Assert.Equal(255, lidMask.GetPixel32(25, 60).A);
+        Assert.Equal(0, A(80, 50));
+    }
 }
