@@ -665,15 +665,7 @@ internal static class FacePainter
             path.CubicTo(at.X + rng.Range(-80, 80), at.Y - 50, at.X + rng.Range(-80, 80), at.Y + 50, at.X + rng.Range(-100, 100), at.Y + rng.Range(-20, 20));
             c.DrawPath(path, sp);
         }
-        for (int i = 0; i < 55; i++)
-        {
-            var at = P(InFace(rng));
-            float w = rng.Range(24, 70);
-            using var g = Soft(SKColors.White.WithA(0.9f), 5);
-            c.Save(); c.RotateDegrees(-30, at.X, at.Y);
-            c.DrawOval(new SKRect(at.X - w / 2, at.Y - w / 8, at.X + w / 2, at.Y + w / 8), g);
-            c.Restore();
-        }
+        GlossStreaks(c, rng, 55, 24, 70, 0.9f, -30, 8);
         GlossEdge(c, Hex("#FFFFFF").WithA(0.7f), Hex("#9ED9EA").WithA(0.6f));
     }
 
@@ -697,16 +689,22 @@ internal static class FacePainter
             using var p = Fill((brown ? Hex("#5A4A2A") : Hex("#4E7A28")).WithA(rng.Range(0.55f, 0.9f)));
             c.DrawCircle(at, rng.Range(1.8f, 4.2f), p);
         }
-        for (int i = 0; i < 30; i++)
+        GlossStreaks(c, rng, 30, 20, 60, 0.45f, -25, 9);
+        GlossEdge(c, Hex("#EFFAD0").WithA(0.85f), Hex("#5E8A2E").WithA(0.7f));
+    }
+
+    /// <summary>Soft white streaks across the face, tilted alike, that make a thick substance look wet.</summary>
+    private static void GlossStreaks(SKCanvas c, Rng rng, int count, float minWidth, float maxWidth, float alpha, float degrees, float thinness)
+    {
+        using var g = Soft(SKColors.White.WithA(alpha), 5);
+        for (int i = 0; i < count; i++)
         {
             var at = P(InFace(rng));
-            float w = rng.Range(20, 60);
-            using var g = Soft(SKColors.White.WithA(0.45f), 5);
-            c.Save(); c.RotateDegrees(-25, at.X, at.Y);
-            c.DrawOval(new SKRect(at.X - w / 2, at.Y - w / 9, at.X + w / 2, at.Y + w / 9), g);
+            float w = rng.Range(minWidth, maxWidth);
+            c.Save(); c.RotateDegrees(degrees, at.X, at.Y);
+            c.DrawOval(new SKRect(at.X - w / 2, at.Y - w / thinness, at.X + w / 2, at.Y + w / thinness), g);
             c.Restore();
         }
-        GlossEdge(c, Hex("#EFFAD0").WithA(0.85f), Hex("#5E8A2E").WithA(0.7f));
     }
 
     /// <summary>A glossy rim just inside the skin outline and around the eyes and lips, so the substance reads thick.</summary>
