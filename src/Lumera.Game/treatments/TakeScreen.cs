@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Client;
 
 namespace Lumera.Game.Treatments;
 
