@@ -1,5 +1,6 @@
 using System.Collections;
 using Lumera.Engine;
+using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Client;
 
