@@ -3,6 +3,7 @@ using Lumera.Content;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;

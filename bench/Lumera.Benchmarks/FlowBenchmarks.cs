@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Benchmarks;

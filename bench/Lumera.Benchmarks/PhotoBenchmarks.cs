@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lumera.Game.Treatments;
+using Lumera.Engine.Rendering;
 using SkiaSharp;
 
 namespace Lumera.Benchmarks;

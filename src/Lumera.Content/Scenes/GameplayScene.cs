@@ -8,7 +8,7 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
-using Lumera.Game.Menu;
+using Lumera.Game.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 

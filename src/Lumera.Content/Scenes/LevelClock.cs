@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Content.Scenes;

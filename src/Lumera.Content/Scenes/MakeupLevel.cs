@@ -4,6 +4,7 @@ using Lumera.Engine;
 using Lumera.Engine.Painting;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Content.Scenes;
@@ -153,7 +154,7 @@ internal static class MakeupLevel
         locks.rewardedVideoNotAvaliblePanel = noneRoot;
 
         // ---- the objective ticks and the level's completion ----
-        var objectives = rig.Objectives.GetComponent<Game.Menu.mObjectiveSelection>();
+        var objectives = rig.Objectives.GetComponent<Game.Framework.mObjectiveSelection>();
         checklist.headMaterial = rig.HeadMaterial;
         checklist.cheeks = [FaceLayout.LeftCheek, FaceLayout.RightCheek];
         checklist.cheekRadius = FaceLayout.CheekRadius;

@@ -27,7 +27,7 @@ public sealed class MakeupLevelChecklist : Component
     public SceneObject? blushTick, lipstickTick, eyeShadeTick;
     public Slider? progress;
     /// <summary>The objective panel, brought into view for a while when a step is ticked.</summary>
-    public Game.Menu.mObjectiveSelection? objectives;
+    public Game.Framework.mObjectiveSelection? objectives;
     public float showTicksFor = 2.5f;
     public EventList onAllApplied = new();
 

@@ -1,5 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Ads;
+using Lumera.Game.Ads;
 
 namespace Lumera.Content.Scenes;
 

@@ -3,7 +3,7 @@ using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Menu;
+using Lumera.Game.Framework;
 
 namespace Lumera.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
-using Lumera.Game.Menu;
+using Lumera.Game.Framework;
 using GameState = GameManager.GameState;
 
 namespace Lumera.Content.Scenes;

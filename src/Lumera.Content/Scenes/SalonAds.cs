@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Ads;
 
 namespace Lumera.Content.Scenes;
 

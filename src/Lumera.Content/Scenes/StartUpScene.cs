@@ -1,6 +1,7 @@
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 
 namespace Lumera.Content.Scenes;
 

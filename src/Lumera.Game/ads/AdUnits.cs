@@ -4,6 +4,8 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>
 /// One kind of ad unit: loads through its list of identifiers in order, falling back to the next on a failure and
 /// back to the first when all have failed; reloads after a close.

@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Ads;
+
 public enum RewardType
 {
     UnlockLevels = 0, IncreaseTouchEffect = 1, RemoveTimer = 2, UnlockLipStick = 3, UnlockBlushOn = 4,

@@ -3,6 +3,8 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>
 /// The one long-lived ad facade: it owns the ad units and answers every screen's requests. Shows and
 /// availability tests do nothing (and answer false) until the service has initialised and the first units loaded.

@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>Raises the scene's statistics calls when its panel is switched on and off.</summary>
 public class AnalyticsCallerManager : Component
 {

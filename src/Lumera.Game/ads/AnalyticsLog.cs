@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Lumera.Engine;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>
 /// Design events as JSON lines in "analytics.jsonl" in the data folder, one object per line:
 /// {"time": UTC ISO-8601, "event": name, "playTime": real seconds since start}. Each line goes out in one write and is

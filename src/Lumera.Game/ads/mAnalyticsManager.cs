@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>
 /// The one way design events leave the game: each goes to the older ad facade's statistics entry (the log) and,
 /// alongside, as one JSON line to the analytics file in the data folder.

@@ -1,6 +1,8 @@
 using System.Net;
 using Lumera.Engine;
 
+namespace Lumera.Game.Ads;
+
 /// <summary>Opens the player's mail program with a feedback message that carries the device's model and system.</summary>
 public class mMailMessenger : Component
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lumera.Engine;
 
-namespace Lumera.Game;
+namespace Lumera.Game.Client;
 
 /// <summary>The first finger on the screen (the mouse's left button when there is no touch screen).</summary>
 public static class PrimaryPointer

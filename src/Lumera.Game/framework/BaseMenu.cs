@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>A menu panel: the game state it belongs to and whether it opens over the panel below without hiding it.</summary>
 public class BaseMenu : Component
 {

@@ -1,6 +1,9 @@
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
+
+namespace Lumera.Game.Framework;
 
 /// <summary>
 /// The difficulty panel's controller: sets the difficulty that selects the level clock's length and holds the

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>
 /// Darkens the screen to black and back, or wipes a full-screen picture away, as a transition between screens.
 /// The scene binds the three fade operations to buttons and events; listeners hear of finished fades through the

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 
 namespace Tovrin.Managers;
 

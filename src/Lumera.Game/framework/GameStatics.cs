@@ -1,5 +1,8 @@
 using Lumera.Engine;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
+
+namespace Lumera.Game.Framework;
 
 /// <summary>Puts every class-level value of the game back to a fresh run (tests and a restarted host).</summary>
 public static class GameStatics

@@ -2,6 +2,8 @@ using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>The older process-wide record used by the haircut and the kitchen: sound switch, cut flag, level from 1, coins.</summary>
 public class Global : Component
 {

@@ -1,3 +1,5 @@
+namespace Lumera.Game.Framework;
+
 /// <summary>
 /// The salon's clock lengths, one row per level (0 face wash, 1 pimples, 2 avocado mask, 3 makeup, 4 haircut) and
 /// one entry per difficulty (Easy, Medium, Hard). Seconds are what the clock first shows within its first minute;

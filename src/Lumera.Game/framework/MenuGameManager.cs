@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 /// <summary>
 /// The long-lived manager of menu scenes: the first state of a fresh scene, the state on top of the menu stack,
@@ -57,13 +58,4 @@ public class GameManager : Singleton<GameManager>
     {
         if (MenuManager.Instance is { } menus && menus.navigationStack.Count > 0) Stack_Peek = menus.NavigationStackPeek();
     }
-}
-
-/// <summary>Every menu scene's saved stack of states, by scene name.</summary>
-public class NavigationManager
-{
-    public Dictionary<string, Stack<GameManager.GameState>> navigationStacks = new();
-
-    /// <summary>Loads <paramref name="sceneName"/>; the scene's own saved stack decides which menu it opens with.</summary>
-    public void SwitchSceneAndState(string sceneName, GameManager.GameState state) => Scenes.Load(sceneName);
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lumera.Engine;
 using GameState = GameManager.GameState;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>
 /// The menu stack of a menu scene: shows the panel of the state on top, hides the one below unless the new one is
 /// a pop-up, and hands its stack to the long-lived <see cref="GameManager"/> when the scene unloads, so that coming

@@ -2,6 +2,8 @@ using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>Shifts the drawing order of every sprite and canvas below its object, so that a panel draws above or below others.</summary>
 public class PanelDepthManager : Component
 {

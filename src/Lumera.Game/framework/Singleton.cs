@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>
 /// The single instance of a component type: found in the loaded scenes or created and kept across loads. Once an
 /// instance has been destroyed, the type answers none for the rest of the run (the application is taken to be quitting).

@@ -2,6 +2,8 @@ using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Framework;
+
 /// <summary>The start-up scene's script: plays the intro movie, then sends a first-time player into the game and a returning one to the menu.</summary>
 #pragma warning disable CS8981 // the start-up script keeps its all-lower-case name
 public class splashscreen : Component

@@ -1,6 +1,9 @@
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
+
+namespace Lumera.Game.Framework;
 
 /// <summary>One difficulty's clock length: whole minutes and the seconds within the first minute.</summary>
 public class TimerEntry

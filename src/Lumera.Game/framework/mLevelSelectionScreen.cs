@@ -3,9 +3,10 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Menu;
+namespace Lumera.Game.Framework;
 
 /// <summary>A zoom centre on the screen for one level's button.</summary>
 public struct ZoomInPos

@@ -3,7 +3,7 @@ using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Menu;
+namespace Lumera.Game.Framework;
 
 /// <summary>The objective panel of the gameplay scene: the chosen level's objectives, sliding back after a while.</summary>
 public class mObjectiveSelection : Component

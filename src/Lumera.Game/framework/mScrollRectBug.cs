@@ -1,6 +1,6 @@
 using Lumera.Engine;
 
-namespace Lumera.Game.Menu;
+namespace Lumera.Game.Framework;
 
 /// <summary>Switches a scroll view on at start and once more shortly after, so its layout settles.</summary>
 public class mScrollRectBug : Component

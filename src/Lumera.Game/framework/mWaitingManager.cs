@@ -2,6 +2,9 @@ using System.Globalization;
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+
+namespace Lumera.Game.Framework;
 
 /// <summary>
 /// A short waiting timer with a bar (for example while a face mask sets): shows a native-ad panel partway through,

@@ -3,6 +3,7 @@ using Lumera.Engine;
 using Lumera.Engine.Painting;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Treatments;

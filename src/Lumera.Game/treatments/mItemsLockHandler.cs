@@ -1,5 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 
 namespace Lumera.Game.Treatments;
 

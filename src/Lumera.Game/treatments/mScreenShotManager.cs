@@ -1,6 +1,7 @@
 using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
+using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 
 namespace Lumera.Game.Treatments;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
+using Lumera.Game.Client;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Treatments;

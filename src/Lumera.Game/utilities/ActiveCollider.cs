@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Switches a collider of its object (or of a child) on and off from scene bindings.</summary>
 public class ActiveCollider : Component
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Scales its sprite so that it shows an exact number of pixels at <see cref="pixel_per_unit"/>.</summary>
 public class CustomSprite : Component
 {

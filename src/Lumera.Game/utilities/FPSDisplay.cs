@@ -3,6 +3,8 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Shows the smoothed frame time and frame rate at the top left of the screen.</summary>
 public class FPSDisplay : Component
 {

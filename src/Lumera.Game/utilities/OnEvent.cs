@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Relays its object's start, activation, deactivation and destruction to event lists.</summary>
 public class OnEvent : Component
 {

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Lumera.Engine;
+using Lumera.Game.Framework;
+
+namespace Lumera.Game.Utilities;
 
 /// <summary>The game's one effect spawner: shows an effect object at a point for a number of game-time seconds.</summary>
 public class ParticleManager : Singleton<ParticleManager>

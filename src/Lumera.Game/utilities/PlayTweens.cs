@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Replays a list of tweens from their beginning every time its object is switched on.</summary>
 public class PlayTweens : Component
 {

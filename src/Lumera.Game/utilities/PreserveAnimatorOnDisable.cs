@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Animation;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>
 /// Keeps the animator's float, integer and bool parameters across a deactivation of its object, which would
 /// otherwise put them back to their declared values. Triggers are not kept.

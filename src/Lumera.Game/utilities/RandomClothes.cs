@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Dresses a character in a top and a bottom picked at random when it starts.</summary>
 public class RandomClothes : Component
 {

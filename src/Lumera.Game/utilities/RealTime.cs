@@ -1,5 +1,7 @@
 using Lumera.Engine;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Time that the time scale does not touch, for interface animations that run while the game stands still.</summary>
 public static class RealTime
 {

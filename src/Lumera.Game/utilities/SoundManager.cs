@@ -1,5 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Audio;
+using Lumera.Game.Framework;
+
+namespace Lumera.Game.Utilities;
 
 /// <summary>
 /// The game's one sound player: background music, a toggled looping effect and one-shot clips that the scene's

@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 
+namespace Lumera.Game.Utilities;
+
 /// <summary>Plays its sound every time its object is switched on.</summary>
 public class SoundOnEnable : Component
 {

@@ -1,6 +1,9 @@
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Client;
+
+namespace Lumera.Game.Utilities;
 
 /// <summary>
 /// A button drawn by a sprite renderer or an interface image: tinted, and optionally showing another picture, while
@@ -57,12 +60,12 @@ public class SpriteButton : Component, IPointerDownHandler, IPointerUpHandler, I
     {
         // The interface routes only its own graphics, so a sprite button hears the pointer through its collider.
         if (mode != 0) return;
-        if (Lumera.Game.PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
+        if (PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
         {
             _heldInWorld = true;
             OnPointerDown(new PointerEventData());
         }
-        else if (_heldInWorld && Lumera.Game.PrimaryPointer.WentUp)
+        else if (_heldInWorld && PrimaryPointer.WentUp)
         {
             _heldInWorld = false;
             OnPointerUp(new PointerEventData());

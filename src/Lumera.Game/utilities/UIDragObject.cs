@@ -2,6 +2,9 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
+using Lumera.Game.Client;
+
+namespace Lumera.Game.Utilities;
 
 public enum ClampType { X = 0, Y = 1, XY = 2 }
 
@@ -21,9 +24,9 @@ public class UIDragObject : Component
 
     protected override void OnUpdate()
     {
-        var pointer = Lumera.Game.PrimaryPointer.Position;
-        if (Lumera.Game.PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
-        else if (!Lumera.Game.PrimaryPointer.IsHeld) _dragging = false;
+        var pointer = PrimaryPointer.Position;
+        if (PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
+        else if (!PrimaryPointer.IsHeld) _dragging = false;
         if (_dragging && GetComponent<Collider>() is { Enabled: true }) OnDrag(pointer);
         if (isClamped) Clamp();
     }

@@ -1,6 +1,9 @@
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
+using Lumera.Game.Client;
+
+namespace Lumera.Game.Utilities;
 
 /// <summary>The scene object whose collider is nearest under the primary pointer, seen through the main camera.</summary>
 internal static class WorldPointer
@@ -8,6 +11,6 @@ internal static class WorldPointer
     public static SceneObject? ObjectUnder()
     {
         if (Camera.Main is not { } cam) return null;
-        return Physics.Raycast(cam.ScreenPointToRay(Lumera.Game.PrimaryPointer.Position), out var hit) ? hit.Owner : null;
+        return Physics.Raycast(cam.ScreenPointToRay(PrimaryPointer.Position), out var hit) ? hit.Owner : null;
     }
 }

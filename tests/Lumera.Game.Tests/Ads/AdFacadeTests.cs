@@ -1,6 +1,7 @@
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Lumera.Game.Tests.Framework;
 
 namespace Lumera.Game.Tests.Ads;

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text.Json;
 using Lumera.Engine;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 
 namespace Lumera.Game.Tests.Analytics;

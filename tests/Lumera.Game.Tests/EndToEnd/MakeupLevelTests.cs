@@ -5,6 +5,7 @@ using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
+using Lumera.Game.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 

@@ -6,6 +6,7 @@ using Lumera.Engine.Painting;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 using Lumera.Game.Tests.Menu;
 using Lumera.Game.Treatments;
 

@@ -4,6 +4,8 @@ using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using GameState = GameManager.GameState;
 
 namespace Lumera.Game.Tests.EndToEnd;

@@ -4,6 +4,7 @@ using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;

@@ -2,6 +2,8 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 using Tovrin.Managers;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 using GameState = GameManager.GameState;
 

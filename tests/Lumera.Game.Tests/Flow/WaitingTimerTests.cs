@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 
 namespace Lumera.Game.Tests.Flow;

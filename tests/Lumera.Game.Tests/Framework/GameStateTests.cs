@@ -1,5 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;

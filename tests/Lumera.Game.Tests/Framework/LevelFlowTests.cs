@@ -1,6 +1,7 @@
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Framework;

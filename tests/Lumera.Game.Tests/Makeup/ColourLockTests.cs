@@ -1,6 +1,8 @@
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Game.Tests.Makeup;

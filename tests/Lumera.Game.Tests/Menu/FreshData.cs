@@ -1,5 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Ads;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Tests;
 

@@ -3,7 +3,8 @@ using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
-using Lumera.Game.Menu;
+using Lumera.Game.Ads;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Menu;

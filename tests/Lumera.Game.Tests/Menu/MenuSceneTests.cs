@@ -3,7 +3,7 @@ using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Menu;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Menu;

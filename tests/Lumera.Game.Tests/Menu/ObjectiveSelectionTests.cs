@@ -1,7 +1,7 @@
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
-using Lumera.Game.Menu;
+using Lumera.Game.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.Menu;

@@ -4,6 +4,7 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Tests.Framework;
+using Lumera.Game.Utilities;
 
 namespace Lumera.Game.Tests.Utilities;
 

@@ -5,6 +5,7 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
 using Lumera.Game.Tests.Framework;
+using Lumera.Game.Utilities;
 
 namespace Lumera.Game.Tests.Utilities;
 

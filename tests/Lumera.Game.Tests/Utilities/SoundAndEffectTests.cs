@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Game.Tests.Framework;
+using Lumera.Game.Utilities;
 
 namespace Lumera.Game.Tests.Utilities;
 

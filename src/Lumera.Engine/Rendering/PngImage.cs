@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Lumera.Engine.Rendering;
 
-namespace Lumera.Game.Treatments;
+namespace Lumera.Engine.Rendering;
 
 /// <summary>
 /// Reads the PNG files the screen capture writes: 8-bit grey, grey with alpha, RGB, RGBA and palette images,

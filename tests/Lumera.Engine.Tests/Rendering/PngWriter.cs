@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Lumera.Game.Tests.Photo;
+namespace Lumera.Engine.Tests.Rendering;
 
 /// <summary>Writes 8-bit PNG files the way an encoder may: each row with its own filter (row index mod 5).</summary>
 public static class PngWriter
