@@ -118,7 +118,7 @@ public static class GameplayScene
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
-        camera.Background = Color.FromHex("#FFE3EC");
+        camera.Background = Ui.Blush;
         camObject.Transform.Position = CameraPosition;
         Backdrop();
         var light = new SceneObject("Light").AddComponent<Light>();

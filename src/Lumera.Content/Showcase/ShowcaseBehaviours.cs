@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
@@ -61,7 +62,7 @@ public sealed class TextureScroll : Component
 public sealed class ShowcaseController : Component
 {
     public static readonly Color StatusOff = new(0.72f, 0.7f, 0.75f, 1f);
-    public static readonly Color StatusOn = Color.FromHex("#9FE7D0");
+    public static readonly Color StatusOn = Palette.Mint.ToColor();
 
     public Text? ButtonLabel { get; set; }
     public Image? Status { get; set; }
