@@ -45,7 +45,7 @@ public sealed class FillCycle : Component
 /// <summary>Scrolls a texture slot's offset, to show offsets at work.</summary>
 public sealed class TextureScroll : Component
 {
-    public string Slot { get; set; } = Material.MainTexture;
+    public string Slot { get; set; } = Shaders.Slots.MainTex;
     public Vector2 Speed { get; set; } = new(0.1f, 0f);
 
     protected override void OnUpdate()

@@ -55,7 +55,7 @@ public static class ShowcaseBuilder
         Mesh("LitSphere", new Vector3(4.8f, 2.2f, 0), ShowcaseArt.Sphere(1.5f), sphereMat).AddComponent<Spinner>();
 
         var cubeMat = new Material(Shaders.UnlitTexture, "checker") { MainTex = ShowcaseArt.Checker(new(169, 216, 255), new(233, 221, 255)) };
-        cubeMat.SetTextureScale(Material.MainTexture, new Vector2(2, 2));
+        cubeMat.SetTextureScale(Shaders.Slots.MainTex, new Vector2(2, 2));
         var cube = Mesh("TexturedCube", new Vector3(-0.5f, -2.6f, 0), ShowcaseArt.Cube(2f), cubeMat);
         cube.AddComponent<Spinner>().DegreesPerSecond = new Vector3(20, 35, 0);
         cube.AddComponent<TextureScroll>();
