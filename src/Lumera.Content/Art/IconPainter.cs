@@ -1,5 +1,5 @@
 using SkiaSharp;
-using static Lumera.Content.Art.Palette;
+using static Lumera.Content.Art.SkPalette;
 using static Lumera.Content.Art.SkiaKit;
 
 namespace Lumera.Content.Art;
@@ -163,7 +163,7 @@ internal static class IconPainter
         foreach (float dx in new[] { -30f, 30f })
         {
             using var ring = Stroke(Accent, 16);
-            using var sh = Stroke(new SKColor(74, 42, 90, 60), 16); sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+            using var sh = Stroke(Plum.WithAlpha(60), 16); sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
             c.DrawCircle(128 + dx, 188, 26, sh);
             c.DrawCircle(128 + dx, 184, 26, ring);
             using var hl = Stroke(SKColors.White.WithA(0.5f), 4); c.DrawArc(new SKRect(108 + dx - 6, 164, 142 + dx + 6, 204), 200, 80, false, hl);
@@ -275,7 +275,7 @@ internal static class IconPainter
     {
         using var s = StarPath(128, 136, 108);
         using var soft = new SKPaint { IsAntialias = true, Color = Butter, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 18, StrokeJoin = SKStrokeJoin.Round };
-        using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(74, 42, 90, 60), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 18, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+        using var sh = new SKPaint { IsAntialias = true, Color = Plum.WithAlpha(60), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 18, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
         c.Save(); c.Translate(0, 6); c.DrawPath(s, sh); c.Restore();
         c.DrawPath(s, soft);
         using var inner = StarPath(128, 136, 72); using var ip = Fill(Hex("#FFEFB8")); c.DrawPath(inner, ip);
@@ -328,7 +328,7 @@ internal static class IconPainter
         using var bolt = new PathB();
         bolt.MoveTo(150, 18).LineTo(56, 142).LineTo(118, 142).LineTo(96, 238).LineTo(200, 104).LineTo(136, 104).Close();
         using var paint = new SKPaint { IsAntialias = true, Color = Butter, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round };
-        using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(74, 42, 90, 60), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
+        using var sh = new SKPaint { IsAntialias = true, Color = Plum.WithAlpha(60), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) };
         c.Save(); c.Translate(0, 6); c.DrawPath(bolt, sh); c.Restore();
         c.DrawPath(bolt, paint);
         using var rim = Stroke(Hex("#FFB020"), 5); c.DrawPath(bolt, rim);

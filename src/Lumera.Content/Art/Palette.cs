@@ -1,18 +1,20 @@
-using SkiaSharp;
-using static Lumera.Content.Art.SkiaKit;
+using Lumera.Engine;
 
 namespace Lumera.Content.Art;
 
-/// <summary>The salon's colours.</summary>
-internal static class Palette
+/// <summary>
+/// The salon's colours, defined once: the painters (<see cref="SkPalette"/>), the scenes' interface and the desktop
+/// host's overlays all take theirs from here.
+/// </summary>
+public static class Palette
 {
-    public static readonly SKColor Blush = Hex("#FFE3EC");
-    public static readonly SKColor Lilac = Hex("#E9DDFF");
-    public static readonly SKColor Accent = Hex("#FF4F9A");
-    public static readonly SKColor Mint = Hex("#9FE7D0");
-    public static readonly SKColor Butter = Hex("#FFE38A");
-    public static readonly SKColor Sky = Hex("#A9D8FF");
-    public static readonly SKColor Plum = Hex("#4A2A5A");
-    public static readonly SKColor Cream = Hex("#FFF8F0");
-    public static readonly SKColor Silver = Hex("#D9DEE8");
+    public static readonly Color32 Blush = Color32.FromHex("#FFE3EC");
+    public static readonly Color32 Lilac = Color32.FromHex("#E9DDFF");
+    public static readonly Color32 Accent = Color32.FromHex("#FF4F9A");
+    public static readonly Color32 Mint = Color32.FromHex("#9FE7D0");
+    public static readonly Color32 Butter = Color32.FromHex("#FFE38A");
+    public static readonly Color32 Sky = Color32.FromHex("#A9D8FF");
+    public static readonly Color32 Plum = Color32.FromHex("#4A2A5A");
+    public static readonly Color32 Cream = Color32.FromHex("#FFF8F0");
+    public static readonly Color32 Silver = Color32.FromHex("#D9DEE8");
 }

@@ -80,7 +80,7 @@ internal static class SkiaKit
         var b = path.Bounds;
         if (shadow > 0)
         {
-            using var sp = Soft(new SKColor(74, 42, 90, 60), shadow);
+            using var sp = Soft(SkPalette.Plum.WithAlpha(60), shadow);
             c.Save(); c.Translate(0, shadow * 0.8f); c.DrawPath(path, sp); c.Restore();
         }
         using (var fp = Linear(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom), Lighter(col, 0.18f), col, Darker(col, 0.12f)))

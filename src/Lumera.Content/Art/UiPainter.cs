@@ -1,6 +1,6 @@
 using Lumera.Engine.Rendering;
 using SkiaSharp;
-using static Lumera.Content.Art.Palette;
+using static Lumera.Content.Art.SkPalette;
 using static Lumera.Content.Art.SkiaKit;
 
 namespace Lumera.Content.Art;
@@ -57,7 +57,7 @@ internal static class UiPainter
     private static void Panel(SKCanvas c)
     {
         var r = new SKRect(10, 6, 118, 114);
-        using var shadow = Soft(new SKColor(74, 42, 90, 55), 6);
+        using var shadow = Soft(Plum.WithAlpha(55), 6);
         c.DrawRoundRect(new SKRect(r.Left, r.Top + 4, r.Right, r.Bottom + 4), 28, 28, shadow);
         using var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), SKColors.White, Cream);
         c.DrawRoundRect(r, 28, 28, fill);
@@ -80,7 +80,7 @@ internal static class UiPainter
 
     private static void RoundButton(SKCanvas c)
     {
-        using var shadow = Soft(new SKColor(74, 42, 90, 70), 6);
+        using var shadow = Soft(Plum.WithAlpha(70), 6);
         c.DrawCircle(64, 68, 54, shadow);
         using var fill = Linear(new SKPoint(0, 10), new SKPoint(0, 118), SKColors.White, Hex("#F3ECF7"));
         c.DrawCircle(64, 62, 54, fill);
@@ -93,9 +93,9 @@ internal static class UiPainter
     private static void ProgressBack(SKCanvas c)
     {
         var r = new SKRect(2, 4, 254, 44);
-        using var fill = Fill(new SKColor(74, 42, 90, 50));
+        using var fill = Fill(Plum.WithAlpha(50));
         c.DrawRoundRect(r, 20, 20, fill);
-        using var inner = Soft(new SKColor(74, 42, 90, 50), 3);
+        using var inner = Soft(Plum.WithAlpha(50), 3);
         c.DrawRoundRect(new SKRect(r.Left + 2, r.Top + 2, r.Right - 2, r.Top + 12), 8, 8, inner);
         using var rim = Stroke(SKColors.White.WithA(0.9f), 3);
         c.DrawRoundRect(new SKRect(r.Left + 1.5f, r.Top + 1.5f, r.Right - 1.5f, r.Bottom - 1.5f), 18.5f, 18.5f, rim);
@@ -112,7 +112,7 @@ internal static class UiPainter
 
     private static void Badge(SKCanvas c)
     {
-        using var sh = Soft(new SKColor(74, 42, 90, 70), 3);
+        using var sh = Soft(Plum.WithAlpha(70), 3);
         c.DrawCircle(32, 34, 28, sh);
         using var fill = Linear(new SKPoint(0, 4), new SKPoint(0, 60), Lighter(Accent, 0.2f), Accent);
         c.DrawCircle(32, 32, 28, fill);
@@ -145,7 +145,7 @@ internal static class UiPainter
             arch.MoveTo(mirror.Left, mirror.Bottom).LineTo(mirror.Left, mirror.Top + 200)
                 .CubicTo(mirror.Left, mirror.Top - 60, mirror.Right, mirror.Top - 60, mirror.Right, mirror.Top + 200)
                 .LineTo(mirror.Right, mirror.Bottom).Close();
-            using var sh = Soft(new SKColor(74, 42, 90, 50), 12);
+            using var sh = Soft(Plum.WithAlpha(50), 12);
             c.Save(); c.Translate(0, 10); c.DrawPath(arch, sh); c.Restore();
             using var rim = Stroke(Butter, 22); c.DrawPath(arch, rim);
             using var glass = Linear(new SKPoint(0, mirror.Top), new SKPoint(0, mirror.Bottom), Hex("#E6F4FF"), Hex("#CFE6FA"), Hex("#DCD2FA"));
@@ -203,7 +203,7 @@ internal static class UiPainter
     private static void Logo(SKCanvas c)
     {
         var plate = new SKRect(24, 40, 744, 256);
-        using (var sh = Soft(new SKColor(74, 42, 90, 70), 12)) c.DrawRoundRect(new SKRect(plate.Left, plate.Top + 10, plate.Right, plate.Bottom + 10), 90, 90, sh);
+        using (var sh = Soft(Plum.WithAlpha(70), 12)) c.DrawRoundRect(new SKRect(plate.Left, plate.Top + 10, plate.Right, plate.Bottom + 10), 90, 90, sh);
         using (var fill = Linear(new SKPoint(0, plate.Top), new SKPoint(0, plate.Bottom), SKColors.White, Hex("#FFF0F6")))
             c.DrawRoundRect(plate, 90, 90, fill);
         using (var rim = Stroke(Hex("#FFC2DA"), 6)) c.DrawRoundRect(new SKRect(plate.Left + 8, plate.Top + 8, plate.Right - 8, plate.Bottom - 8), 82, 82, rim);
@@ -233,7 +233,7 @@ internal static class UiPainter
     private static void PhotoFrame(SKCanvas c)
     {
         var r = new SKRect(16, 12, 496, 584);
-        using var sh = Soft(new SKColor(74, 42, 90, 80), 10);
+        using var sh = Soft(Plum.WithAlpha(80), 10);
         c.DrawRoundRect(new SKRect(r.Left, r.Top + 8, r.Right, r.Bottom + 8), 24, 24, sh);
         using var frame = new PathB();
         frame.AddRoundRect(r, 24, 24);
@@ -277,7 +277,7 @@ internal static class UiPainter
     {
         SKColor[] tints = [Sky, Mint, Hex("#C6E88E"), Hex("#FFB3CF"), Butter];
         var r = new SKRect(12, 8, 308, 404);
-        using (var sh = Soft(new SKColor(74, 42, 90, 70), 10)) c.DrawRoundRect(new SKRect(r.Left, r.Top + 8, r.Right, r.Bottom + 8), 32, 32, sh);
+        using (var sh = Soft(Plum.WithAlpha(70), 10)) c.DrawRoundRect(new SKRect(r.Left, r.Top + 8, r.Right, r.Bottom + 8), 32, 32, sh);
         using (var fill = Fill(SKColors.White)) c.DrawRoundRect(r, 32, 32, fill);
         var pic = new SKRect(r.Left + 14, r.Top + 14, r.Right - 14, r.Top + 300);
         using (var bg = Linear(new SKPoint(0, pic.Top), new SKPoint(0, pic.Bottom), Lighter(tints[level], 0.4f), tints[level]))

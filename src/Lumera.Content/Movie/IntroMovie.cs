@@ -66,7 +66,7 @@ public sealed class IntroMovie : IMovieFrameSource, IDisposable
 
     private static void Draw(SKCanvas c, float t)
     {
-        using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, Height), Palette.Blush, Palette.Lilac))
+        using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, Height), SkPalette.Blush, SkPalette.Lilac))
             c.DrawRect(0, 0, Width, Height, bg);
         var rng = new Rng(12);
         for (int i = 0; i < 26; i++)
@@ -117,7 +117,7 @@ public sealed class IntroMovie : IMovieFrameSource, IDisposable
     private static void DrawPlate(SKCanvas c, float alpha)
     {
         var plate = new SKRect(24, 40, 744, 256);
-        using (var sh = Soft(new SKColor(74, 42, 90, (byte)(70 * alpha)), 12))
+        using (var sh = Soft(SkPalette.Plum.WithAlpha((byte)(70 * alpha)), 12))
             c.DrawRoundRect(new SKRect(plate.Left, plate.Top + 10, plate.Right, plate.Bottom + 10), 90, 90, sh);
         using (var fill = Linear(new SKPoint(0, plate.Top), new SKPoint(0, plate.Bottom), SKColors.White.WithA(alpha), Hex("#FFF0F6").WithA(alpha)))
             c.DrawRoundRect(plate, 90, 90, fill);

@@ -33,12 +33,13 @@ internal sealed class GameplayRig
     public required SceneObject Manager { get; init; }
     /// <summary>The treatment director on the object tagged "Brain".</summary>
     public required mTextureBrain Brain { get; init; }
+    /// <summary>The face wash's soap tracker, which the client's life and the booster listen to as well.</summary>
     public required mTextureSoapProgress Soap { get; init; }
     public required SceneObject Canvas { get; init; }
     public required SceneObject Hud { get; init; }
     public required Slider Progress { get; init; }
     public required Image ProgressFill { get; init; }
-    /// <summary>The face wash's done button, bottom right.</summary>
+    /// <summary>The face wash's done button, bottom right; the later levels put it away for their own.</summary>
     public required Button Done { get; init; }
     public required TweenScale DonePulse { get; init; }
     /// <summary>Makes the picked tool follow the pointer while it paints.</summary>
@@ -46,6 +47,8 @@ internal sealed class GameplayRig
     public required GameManager Flow { get; init; }
     public required Level[] Levels { get; init; }
     public required SceneObject CompleteCard { get; init; }
+    /// <summary>The "coming soon" dialog shown by levels no builder has claimed.</summary>
+    public required SceneObject ComingSoon { get; init; }
     public required SceneObject Objectives { get; init; }
 
     /// <summary>Levels whose treatment a builder has bound; the rest show the "coming soon" card.</summary>

@@ -18,31 +18,119 @@ using GameManager = Tovrin.Managers.GameManager;
 
 /// <summary>
 /// The face scene: the client's head with its three face materials, the treatment director ("Brain") and trackers
-/// ("Manager"), the level roster with the five levels, the level flow with its dialogs, the face-wash tools and the
-/// objective panel.
+/// ("Manager"), the level roster with the five levels, the level flow with its dialogs and the objective panel. Each
+/// level's treatment is a builder of its own that binds to the rig built here.
 /// </summary>
 public static class GameplayScene
 {
     public const string Name = "Gameplay";
     public const float FieldOfView = 30f;
     public static readonly Vector3 CameraPosition = new(0f, -0.3f, -6.4f);
-    public const string WashObjective = "Soap her face all over, then rinse the soap away.";
 
     public static void Build() => BuildRig();
 
-    /// <summary>Builds the scene and returns its main pieces, so the treatments of the later levels can be added to it.</summary>
+    /// <summary>Builds the scene and returns its main pieces, with every level's treatment bound to them.</summary>
     internal static GameplayRig BuildRig()
     {
-        // ---- camera, light, the client ----
+        var rig = Rig();
+        // ---- the levels' treatments and the living client: one call each ----
+        FaceWashLevel.Build(rig);
+        PimpleLevel.Build(rig);
+        MaskLevel.Build(rig);
+        MakeupLevel.Build(rig);
+        ClientLife.Build(rig);
+        BoosterPanel.Build(rig);
+        PhotoBooth.Build(rig);
+        LevelClock.Build(rig);
+        // ---- end of the treatments ----
+        ComingSoon(rig);
+        return rig;
+    }
+
+    /// <summary>The pieces every level shares: camera, client, brush, sounds, director, interface, flow and roster.</summary>
+    private static GameplayRig Rig()
+    {
+        var camera = Stage();
+        var client = Client();
+
+        var painterObject = new SceneObject("Painter");
+        var painter = painterObject.AddComponent<Painter>();
+        painter.Brush = new Brush { Blend = BrushBlend.Subtractive, Size = new Vector2(110, 110), Hardness = 0.55f, Opacity = 1f };
+        painter.Camera = camera;
+        painter.Enabled = false; // paints once a tool is in hand
+        var shifter = painterObject.AddComponent<ModeShifter>();
+        shifter.painter = painter;
+
+        var soundManager = new SceneObject("SoundManager").AddComponent<mSoundManager>();
+        var click = new SceneObject("ButtonPress").AddComponent<AudioSource>();
+        click.Clip = Sound("click");
+        click.PlayOnAwake = false;
+
+        // The face wash's tracker sits first on "Manager"; the other treatments' trackers join it.
+        var manager = new SceneObject("Manager") { Tag = mTextureBrain.ManagerTag };
+        var soap = manager.AddComponent<mTextureSoapProgress>();
+        var b = Director(client, click);
+
+        var canvas = Ui.Canvas("GameplayCanvas");
+        var hud = Ui.Full("Hud", canvas);
+        var progress = ProgressBar(hud, b);
+        var cursor = ToolCursorFor(camera, painter);
+        // The director's done button is the face wash's; the later levels put it away for their own.
+        var done = LevelPresentation.PulsingDoneButton("DoneButton", hud);
+
+        var gm = new SceneObject("LevelFlow").AddComponent<GameManager>();
+        gm.WaitBeforeLC = 1.2f;
+        gm.WaitBeforeLF = 1.2f;
+        gm.ButtonClickAudioSource = click;
+        var pause = Ui.Round("Pause", hud, new Vector2(0f, 0f), new Vector2(20, 20), 76, "pause");
+        pause.OnClick.Add(gm, g => g.Pause());
+        var (completeCard, comingSoon) = GameplayDialogs.Build(canvas, gm);
+        var objectives = ObjectivePanel(hud);
+
+        return new GameplayRig
+        {
+            Camera = camera, Client = client.Root, Head = client.Head, Skin = client.Skin, HeadMesh = client.Mesh,
+            HeadMaterial = b.materialOfHead!, EyesMaterial = b.materialOfEyeShades!, LipsMaterial = b.materialOfLips!,
+            Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
+            Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = progress, ProgressFill = b.progressBarFiller!,
+            Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = Roster(gm),
+            CompleteCard = completeCard, ComingSoon = comingSoon, Objectives = objectives,
+        };
+    }
+
+    /// <summary>Levels no builder has claimed say so and offer the way home.</summary>
+    private static void ComingSoon(GameplayRig rig)
+    {
+        for (int i = 0; i < rig.Levels.Length; i++)
+        {
+            if (rig.Treated.Contains(i)) continue;
+            var level = rig.Levels[i];
+            level.onLevelStart.Add(rig.Flow, g => g.ObjectiveDLG = null);
+            level.onLevelStart.Add(rig.Flow, g => g.BeforeStartGame());
+            level.onLevelStart.Add(rig.ComingSoon, o => o.SetActive(true));
+            level.onLevelStart.Add(rig.Objectives, o => o.SetActive(false));
+        }
+    }
+
+    /// <summary>The camera, the salon behind the client and the light.</summary>
+    private static Camera Stage()
+    {
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
-        camera.Background = Color.FromHex("#FFE3EC");
+        camera.Background = Ui.Blush;
         camObject.Transform.Position = CameraPosition;
         Backdrop();
         var light = new SceneObject("Light").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(20f, -15f, 0f);
+        return camera;
+    }
 
+    private readonly record struct ClientPieces(SceneObject Root, SceneObject Head, SkinnedMeshRenderer Skin, Mesh Mesh, Material[] Face);
+
+    /// <summary>The client: the hair behind her, her shoulders, the head with its three face materials, the fringe.</summary>
+    private static ClientPieces Client()
+    {
         var client = new SceneObject("Customer");
         var hairBack = new SceneObject("HairBack", client.Transform);
         hairBack.AddComponent<MeshFilter>().Mesh = ClientModel.BuildHairBack();
@@ -56,12 +144,10 @@ public static class GameplayScene
         var head = new SceneObject("Client", client.Transform);
         var skin = head.AddComponent<SkinnedMeshRenderer>();
         skin.SharedMesh = headMesh;
-        var headMaterial = FaceMaterial("Head");
-        var eyesMaterial = FaceMaterial("EyeShades");
-        var lipsMaterial = FaceMaterial("Lips");
-        skin.Materials.AddRange([headMaterial, eyesMaterial, lipsMaterial]);
+        Material[] face = [FaceMaterial("Head"), FaceMaterial("EyeShades"), FaceMaterial("Lips")];
+        skin.Materials.AddRange(face);
         head.AddComponent<MeshCollider>().Mesh = headMesh;
-        head.AddComponent<Paintable>().Material = headMaterial;
+        head.AddComponent<Paintable>().Material = face[0];
 
         // The fringe lies just in front of the face and shares its layout; it takes no paint.
         var fringe = new SceneObject("Fringe", client.Transform);
@@ -70,32 +156,16 @@ public static class GameplayScene
         fringeRenderer.SharedMesh = headMesh;
         var fringeMaterial = Picture("Fringe", SalonArt.Fringe);
         fringeRenderer.Materials.AddRange([fringeMaterial, fringeMaterial, fringeMaterial]);
+        return new ClientPieces(client, head, skin, headMesh, face);
+    }
 
-        // ---- the brush ----
-        var painterObject = new SceneObject("Painter");
-        var painter = painterObject.AddComponent<Painter>();
-        painter.Brush = new Brush { Blend = BrushBlend.Subtractive, Size = new Vector2(110, 110), Hardness = 0.55f, Opacity = 1f };
-        painter.Camera = camera;
-        painter.Enabled = false; // paints once a tool is in hand
-        var shifter = painterObject.AddComponent<ModeShifter>();
-        shifter.painter = painter;
-
-        // ---- sounds ----
-        var sounds = new SceneObject("SoundManager");
-        var soundManager = sounds.AddComponent<mSoundManager>();
-        var clickObject = new SceneObject("ButtonPress");
-        var click = clickObject.AddComponent<AudioSource>();
-        click.Clip = Sound("click");
-        click.PlayOnAwake = false;
-
-        // ---- director and trackers ----
-        var manager = new SceneObject("Manager") { Tag = mTextureBrain.ManagerTag };
-        var soap = manager.AddComponent<mTextureSoapProgress>();
-        var brainObject = new SceneObject("Brain") { Tag = mTextureBrain.BrainTag };
-        var b = brainObject.AddComponent<mTextureBrain>();
-        b.materialOfHead = headMaterial;
-        b.materialOfEyeShades = eyesMaterial;
-        b.materialOfLips = lipsMaterial;
+    /// <summary>The treatment director on "Brain", with the face's materials, its pictures and its sounds.</summary>
+    private static mTextureBrain Director(ClientPieces client, AudioSource click)
+    {
+        var b = new SceneObject("Brain") { Tag = mTextureBrain.BrainTag }.AddComponent<mTextureBrain>();
+        b.materialOfHead = client.Face[0];
+        b.materialOfEyeShades = client.Face[1];
+        b.materialOfLips = client.Face[2];
         b.textureOfCleanFace = SalonArt.Face(FacePicture.Clean);
         b.textureOfDirtyFace = SalonArt.Face(FacePicture.Dirty);
         b.textureOfEyeShadeAndLips = SalonArt.Face(FacePicture.EyeShadeAndLips);
@@ -109,14 +179,14 @@ public static class GameplayScene
         b.applyMaskSound = LoopingSound("ApplyMaskSound", Sound("squish"));
         b.removeMaskSound = LoopingSound("RemoveMaskSound", Sound("water"));
         b.buttonSound = click;
-        b.customer = client;
+        b.customer = client.Root;
         b.bubbleFaceParticles = FaceBubbles();
+        return b;
+    }
 
-        // ---- interface ----
-        var canvas = Ui.Canvas("GameplayCanvas");
-        var hud = Ui.Full("Hud", canvas);
-
-        // the shared progress bar across the top
+    /// <summary>The shared progress bar across the top, handed to the director.</summary>
+    private static Slider ProgressBar(SceneObject hud, mTextureBrain b)
+    {
         var bar = Ui.Rect("ProgressBar", hud, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 44));
         Ui.Picture(bar, Ui.Piece("progress_back"));
         var fillArea = Ui.Rect("FillArea", bar, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(544, 30));
@@ -128,83 +198,12 @@ public static class GameplayScene
         slider.FillRect = fill.GetComponent<UIRect>();
         b.progressBar = slider;
         b.progressBarFiller = filler;
+        return slider;
+    }
 
-        // the face-wash tools along the bottom, the done button bottom right
-        var washTools = Ui.Rect("FaceWashControls", hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
-        washTools.SetActive(false);
-        b.faceWashControls = washTools;
-        var cursor = ToolCursorFor(camera, painter);
-        var soapButton = Ui.Round("Soap", washTools, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "soap", Ui.Butter);
-        soapButton.OnClick.Add(soap, s => s.ApplySoap());
-        soapButton.OnClick.Add(shifter, s => s.SetPaintModeToReveal());
-        soapButton.OnClick.Add(cursor, c => c.Pick(ToolSprite("soap"), bubbles: true));
-        var showerButton = Ui.Round("Shower", washTools, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "shower", Ui.Sky);
-        showerButton.OnClick.Add(soundManager, s => s.WashingFace());
-        showerButton.OnClick.Add(shifter, s => s.SetPaintModeToHide());
-        showerButton.OnClick.Add(cursor, c => c.Pick(ToolSprite("shower"), bubbles: false));
-
-        var done = PulsingDoneButton("DoneButton", hud);
-        done.OnClick.Add(soap, s => s.DoneButtonPress());
-        b.doneButton = done;
-
-        // once the soap covers her face the shower comes to hand for the rinse
-        soap.onSoapApplied.Add(showerButton, s => s.OnClick.Raise());
-
-        // ---- level flow and its dialogs ----
-        var gm = new SceneObject("LevelFlow").AddComponent<GameManager>();
-        gm.WaitBeforeLC = 1.2f;
-        gm.WaitBeforeLF = 1.2f;
-        gm.ButtonClickAudioSource = click;
-        var pause = Ui.Round("Pause", hud, new Vector2(0f, 0f), new Vector2(20, 20), 76, "pause");
-        pause.OnClick.Add(gm, g => g.Pause());
-
-        var objective = Ui.Dialog(canvas, "ObjectiveDialog", "Face wash", new Vector2(640, 400), out var objectiveRoot);
-        Ui.IconAt("Icon", objective, "soap", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(96, 96));
-        var objectiveText = Ui.Label(Ui.Rect("Body", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(560, 90)), "Text", "", 28, Ui.Plum);
-        gm.ObjectiveText = objectiveText;
-        var typing = objectiveText.Owner.AddComponent<AudioSource>();
-        typing.Clip = Sound("pop");
-        typing.PlayOnAwake = false;
-        typing.Volume = 0.4f;
-        Ui.Pill("PlayButton", objective, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 84), "Start", fontSize: 34)
-            .OnClick.Add(gm, g => g.StartGame());
-        gm.ObjectiveDLG = objectiveRoot;
-
-        var pauseCard = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(600, 340), out var pauseRoot);
-        Row(pauseCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Resume", "button_accent", g => g.Resume()));
-        gm.PauseDLG = pauseRoot;
-
-        // Low on the screen, so the player sees the washed face above it.
-        var completeCard = Ui.Dialog(canvas, "LevelCompleteDialog", "Well done!", new Vector2(700, 250), out var completeRoot,
-            new Vector2(0.5f, 1f), new Vector2(0, -20));
-        completeRoot.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.3f);
-        Ui.IconAt("StarLeft", completeCard, "star", new Vector2(0f, 0f), new Vector2(40, 22), new Vector2(76, 76));
-        Ui.IconAt("StarRight", completeCard, "star", new Vector2(1f, 0f), new Vector2(-40, 22), new Vector2(76, 76));
-        Ui.Label(Ui.Rect("Message", completeCard, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(600, 40)), "Text", "Her face is fresh and clean!", 28, Ui.Plum);
-        var completeButtons = Row(completeCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Next", "button_accent", g => g.Next()));
-        gm.HomeButton = completeButtons[0].Owner;
-        gm.NextButton = completeButtons[2].Owner;
-        gm.LevelCompleteDLG = completeRoot;
-
-        var failCard = Ui.Dialog(canvas, "LevelFailDialog", "Oh no!", new Vector2(600, 340), out var failRoot);
-        Row(failCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_accent", g => g.Restart()));
-        gm.LevelFailDLG = failRoot;
-
-        var rateCard = Ui.Dialog(canvas, "RateUsDialog", "Enjoying the salon?", new Vector2(620, 340), out var rateRoot);
-        Row(rateCard, gm, ("Later", "button_sky", g => g.RateUsLater()), ("Rate us", "button_accent", g => g.RateUs()));
-        gm.RateUSDLG = rateRoot;
-
-        var laterCard = Ui.Dialog(canvas, "ComingLaterDialog", "Coming soon", new Vector2(660, 360), out var laterRoot);
-        Ui.Label(Ui.Rect("Message", laterCard, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 90)), "Text",
-            "This treatment opens in a coming update.", 28, Ui.Plum);
-        Row(laterCard, gm, ("Home", "button_accent", g => g.Home()));
-
-        gm.Loading = MenuScene.LoadingPanel(canvas, "Loading");
-
-        // ---- the objective panel, top left under the pause button ----
-        var objectives = ObjectivePanel(hud);
-
-        // ---- level roster: five levels, each wired to its treatment ----
+    /// <summary>The level roster: five check-point levels whose completion and failure go to the flow.</summary>
+    private static Level[] Roster(GameManager gm)
+    {
         var rosterObject = new SceneObject("GameLevels");
         var roster = rosterObject.AddComponent<GameLevels>();
         var levels = new Level[GameConstants.MAX_MISSIONS];
@@ -216,42 +215,7 @@ public static class GameplayScene
             level.LevelFailCallBack.Add(gm, g => g.LevelFailed());
         }
         roster.Missions = levels;
-
-        levels[0].onLevelStart.Add(b, x => x.StartWashingFace());
-        levels[0].onLevelStart.Add(gm, g => g.SetObjectiveString(WashObjective));
-        levels[0].onLevelStart.Add(gm, g => g.BeforeStartGame());
-        soap.onFaceWashed.Add(levels[0], l => l.OnLevelComplete());
-
-        var rig = new GameplayRig
-        {
-            Camera = camera, Client = client, Head = head, Skin = skin, HeadMesh = headMesh,
-            HeadMaterial = headMaterial, EyesMaterial = eyesMaterial, LipsMaterial = lipsMaterial,
-            Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
-            Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = slider, ProgressFill = filler,
-            Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = levels,
-            CompleteCard = completeCard, Objectives = objectives,
-        };
-
-        // ---- the later levels' treatments and the living client: one call each ----
-        PimpleLevel.Build(rig);
-        MaskLevel.Build(rig);
-        MakeupLevel.Build(rig);
-        ClientLife.Build(rig);
-        BoosterPanel.Build(rig);
-        PhotoBooth.Build(rig);
-        LevelClock.Build(rig);
-        // ---- end of the later levels ----
-
-        // Levels without a treatment yet say so and offer the way home.
-        for (int i = 1; i < levels.Length; i++)
-        {
-            if (rig.Treated.Contains(i)) continue;
-            levels[i].onLevelStart.Add(gm, g => g.ObjectiveDLG = null);
-            levels[i].onLevelStart.Add(gm, g => g.BeforeStartGame());
-            levels[i].onLevelStart.Add(laterRoot, o => o.SetActive(true));
-            levels[i].onLevelStart.Add(objectives, o => o.SetActive(false));
-        }
-        return rig;
+        return levels;
     }
 
     internal static AudioClip Sound(string name) => SalonSounds.Clip(name);
@@ -343,45 +307,6 @@ public static class GameplayScene
         bubbles.Texture = SalonArt.Ui("bubble");
         cursor.bubbles = bubbles;
         return cursor;
-    }
-
-    /// <summary>A tool picture sized to about 110 pixels on the 720-pixel-high reference screen at the cursor's distance.</summary>
-    internal static Sprite ToolSprite(string icon)
-    {
-        var tex = SalonArt.Icon(icon);
-        float unitsPerScreenHeight = 2f * 3.2f * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
-        float ppu = tex.Height / (110f / 720f * unitsPerScreenHeight);
-        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, icon);
-    }
-
-    internal static List<Button> Row(SceneObject card, GameManager gm, params (string Label, string Piece, Action<GameManager> Call)[] buttons)
-    {
-        var list = new List<Button>();
-        float width = 170, gap = 22, total = buttons.Length * width + (buttons.Length - 1) * gap;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (label, piece, call) = buttons[i];
-            float x = -total / 2 + width / 2 + i * (width + gap);
-            var btn = Ui.Pill(label.Replace(" ", ""), card, new Vector2(0.5f, 1f), new Vector2(x, -26), new Vector2(width, 76), label, piece, 28);
-            btn.OnClick.Add(gm, call);
-            list.Add(btn);
-        }
-        return list;
-    }
-
-    /// <summary>A treatment's done button in the lower right corner: unusable, its pulse resting until the tracker allows it.</summary>
-    internal static Button PulsingDoneButton(string name, SceneObject hud)
-    {
-        var done = Ui.Pill(name, hud, new Vector2(1f, 1f), new Vector2(-30, -34), new Vector2(190, 92), "Done", fontSize: 36);
-        done.Interactable = false;
-        var pulse = done.Owner.AddComponent<TweenScale>();
-        pulse.From = Vector3.One;
-        pulse.To = new Vector3(1.12f, 1.12f, 1f);
-        pulse.Duration = 0.55f;
-        pulse.Ease = TweenEase.EaseInOut;
-        pulse.Style = TweenStyle.PingPong;
-        pulse.Enabled = false;
-        return done;
     }
 
     private static SceneObject ObjectivePanel(SceneObject hud)

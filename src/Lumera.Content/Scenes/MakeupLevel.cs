@@ -76,7 +76,7 @@ internal static class MakeupLevel
             Ui.Picture(chosen, Ui.Piece("button_round"), Ui.Accent);
             chosen.SetActive(false);
             var lockRoot = Ui.Full("Locks", row);
-            var picture = GameplayScene.ToolSprite(icon);
+            var picture = LevelPresentation.ToolSprite(icon);
             // The material the brush strokes into while this tool is in hand: blush goes on the skin's mask; the
             // lipstick and the palette stroke their own, already fully coloured, part and change nothing more.
             var strokeInto = kind switch

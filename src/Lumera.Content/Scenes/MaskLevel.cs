@@ -52,20 +52,20 @@ internal static class MaskLevel
         bowl.OnClick.Add(mask, m => m.ApplyMask());
         bowl.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
         bowl.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        bowl.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("bowl"), bubbles: false));
+        bowl.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("bowl"), bubbles: false));
         var peel = Ui.Round("PeelTube", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "cream", Ui.Butter);
         peel.Owner.SetActive(false);
         peel.OnClick.Add(mask, m => m.ApplyMask());
         peel.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
         peel.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        peel.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("cream"), bubbles: false));
+        peel.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("cream"), bubbles: false));
         var sponge = Ui.Round("MaskSponge", panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "sponge", Ui.Sky);
         sponge.Owner.SetActive(false); // comes to hand once the slices are off
         sponge.OnClick.Add(rig.SoundManager, s => s.WashingFace());
         sponge.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        sponge.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("sponge"), bubbles: false));
+        sponge.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("sponge"), bubbles: false));
 
-        var done = PimpleLevel.DoneButton("MaskDoneButton", rig);
+        var done = LevelPresentation.DoneButton("MaskDoneButton", rig);
         done.OnClick.Add(mask, m => m.DoneButtonPress());
         mask.doneButton = done;
 
@@ -178,7 +178,7 @@ internal static class MaskLevel
         var paintable = rig.Head.GetComponent<Paintable>()!;
         level.onLevelStart.Add(paintable, p => p.AlsoPaint.Add(rig.EyesMaterial));
         mask.onFaceWashed.Add(paintable, p => p.AlsoPaint.Remove(rig.EyesMaterial));
-        PimpleLevel.Present(rig, level, Title, "bowl", Objective, Message, done);
+        LevelPresentation.Present(rig, level, Title, "bowl", Objective, Message, done);
         rig.Treated.Add(Index);
     }
 

@@ -22,14 +22,14 @@ public static class MenuScene
     public static void Build()
     {
         var mainCam = new SceneObject("MainMenuCamera") { Tag = Camera.MainCameraTag };
-        mainCam.AddComponent<Camera>().Background = Color.FromHex("#FFE3EC");
+        mainCam.AddComponent<Camera>().Background = Ui.Blush;
         var selectionCam = new SceneObject("SelectionCamera");
         var selCamera = selectionCam.AddComponent<Camera>();
-        selCamera.Background = Color.FromHex("#E9DDFF");
+        selCamera.Background = Ui.Lilac;
         selCamera.Depth = 1;
         var zoom = selectionCam.AddComponent<CameraFilter>();
         zoom.Strength = 0f;
-        zoom.Color = Color.FromHex("#4A2A5A");
+        zoom.Color = Ui.Plum;
         selectionCam.SetActive(false);
 
         // The background is part of the scene, not of the interface, so the zoom's vignette shows over it.

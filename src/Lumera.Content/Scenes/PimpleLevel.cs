@@ -31,54 +31,25 @@ internal static class PimpleLevel
         var tube = Ui.Round("CreamTube", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "cream", Ui.Mint);
         tube.OnClick.Add(pimple, p => p.ApplyCream());
         tube.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        tube.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("cream"), bubbles: false));
+        tube.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("cream"), bubbles: false));
         var sponge = Ui.Round("CreamSponge", panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "sponge", Ui.Sky);
         sponge.OnClick.Add(rig.SoundManager, s => s.WashingFace());
         sponge.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        sponge.OnClick.Add(rig.Cursor, c => c.Pick(GameplayScene.ToolSprite("sponge"), bubbles: false));
+        sponge.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("sponge"), bubbles: false));
         // Once the cream covers her face the sponge comes to hand to wipe it off.
         pimple.onSoapApplied.Add(sponge, s => s.OnClick.Raise());
 
-        var done = DoneButton("PimpleDoneButton", rig);
+        var done = LevelPresentation.DoneButton("PimpleDoneButton", rig);
         done.OnClick.Add(pimple, p => p.DoneButtonPress());
         b.doneButtonPimple = done;
 
         var level = rig.Levels[Index];
         level.onLevelStart.Add(b, x => x.StartRemovingPimple());
-        Present(rig, level, Title, "cream", Objective, Message, done);
+        LevelPresentation.Present(rig, level, Title, "cream", Objective, Message, done);
         // Her face is done: the tools are put away.
         pimple.onFaceWashed.Add(panel, p => p.SetActive(false));
         pimple.onFaceWashed.Add(done.Owner, o => o.SetActive(false));
         pimple.onFaceWashed.Add(level, l => l.OnLevelComplete());
         rig.Treated.Add(Index);
-    }
-
-    /// <summary>A done button of a treatment where the face wash has its own, unusable and resting until the tracker allows it.</summary>
-    internal static Button DoneButton(string name, GameplayRig rig)
-    {
-        var done = GameplayScene.PulsingDoneButton(name, rig.Hud);
-        done.Owner.SetActive(false);
-        return done;
-    }
-
-    /// <summary>
-    /// At the level's start: the objective dialog and completion card speak of this treatment, its done button
-    /// takes the face wash's place, then the flow shows the objective.
-    /// </summary>
-    internal static void Present(GameplayRig rig, Tovrin.Managers.Level level, string title, string icon, string objective,
-        string message, Button done)
-    {
-        var card = rig.Flow.ObjectiveDLG?.Transform.Find("Card");
-        var titleText = card?.Find("Title/Text")?.Owner.GetComponent<Text>();
-        var iconImage = card?.Find("Icon")?.Owner.GetComponent<Image>();
-        var messageText = rig.CompleteCard.Transform.Find("Message/Text")?.Owner.GetComponent<Text>();
-        var picture = Ui.Icon(icon);
-        level.onLevelStart.Add(rig.Done.Owner, o => o.SetActive(false));
-        level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
-        if (titleText is not null) level.onLevelStart.Add(titleText, t => t.Value = title);
-        if (iconImage is not null) level.onLevelStart.Add(iconImage, i => i.Sprite = picture);
-        if (messageText is not null) level.onLevelStart.Add(messageText, t => t.Value = message);
-        level.onLevelStart.Add(rig.Flow, g => g.SetObjectiveString(objective));
-        level.onLevelStart.Add(rig.Flow, g => g.BeforeStartGame());
     }
 }

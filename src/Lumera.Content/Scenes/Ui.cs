@@ -9,12 +9,14 @@ namespace Lumera.Content.Scenes;
 /// <summary>Small helpers that lay out interface objects the way a scene file would (1280x720 canvas units, y down).</summary>
 internal static class Ui
 {
-    public static readonly Color Plum = Color.FromHex("#4A2A5A");
-    public static readonly Color Accent = Color.FromHex("#FF4F9A");
-    public static readonly Color Mint = Color.FromHex("#9FE7D0");
-    public static readonly Color Butter = Color.FromHex("#FFE38A");
-    public static readonly Color Sky = Color.FromHex("#A9D8FF");
-    public static readonly Color Cream = Color.FromHex("#FFF8F2");
+    public static readonly Color Plum = Palette.Plum.ToColor();
+    public static readonly Color Accent = Palette.Accent.ToColor();
+    public static readonly Color Mint = Palette.Mint.ToColor();
+    public static readonly Color Butter = Palette.Butter.ToColor();
+    public static readonly Color Sky = Palette.Sky.ToColor();
+    public static readonly Color Cream = Palette.Cream.ToColor();
+    public static readonly Color Blush = Palette.Blush.ToColor();
+    public static readonly Color Lilac = Palette.Lilac.ToColor();
     public static readonly Color Dim = new(0.18f, 0.08f, 0.22f, 0.55f);
 
     /// <summary>An interface picture of the salon, nine-sliced where it has a border.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 
@@ -10,7 +11,7 @@ public static class ShowcaseArt
     /// <summary>The face quad's overlay picture (mask alpha 0): mint.</summary>
     public static readonly Color32 FaceFirst = new(159, 231, 208);
     /// <summary>The face quad's base picture (mask alpha 1): hot pink.</summary>
-    public static readonly Color32 FaceSecond = new(255, 79, 154);
+    public static readonly Color32 FaceSecond = Palette.Accent;
 
     /// <summary>What the paint pad shows where it has been rubbed: sky blue.</summary>
     public static readonly Color32 PadFirst = new(169, 216, 255);

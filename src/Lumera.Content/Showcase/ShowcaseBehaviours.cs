@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
@@ -44,7 +45,7 @@ public sealed class FillCycle : Component
 /// <summary>Scrolls a texture slot's offset, to show offsets at work.</summary>
 public sealed class TextureScroll : Component
 {
-    public string Slot { get; set; } = Material.MainTexture;
+    public string Slot { get; set; } = Shaders.Slots.MainTex;
     public Vector2 Speed { get; set; } = new(0.1f, 0f);
 
     protected override void OnUpdate()
@@ -61,7 +62,7 @@ public sealed class TextureScroll : Component
 public sealed class ShowcaseController : Component
 {
     public static readonly Color StatusOff = new(0.72f, 0.7f, 0.75f, 1f);
-    public static readonly Color StatusOn = Color.FromHex("#9FE7D0");
+    public static readonly Color StatusOn = Palette.Mint.ToColor();
 
     public Text? ButtonLabel { get; set; }
     public Image? Status { get; set; }

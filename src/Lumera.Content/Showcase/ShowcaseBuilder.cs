@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Painting;
 using Lumera.Engine.Physics;
@@ -18,8 +19,8 @@ public static class ShowcaseBuilder
     public const int SpriteLayer = 8;
     public const string SpriteLayerName = "Showcase Sprites";
 
-    public static readonly Color Plum = Color.FromHex("#4A2A5A");
-    public static readonly Color Accent = Color.FromHex("#FF4F9A");
+    public static readonly Color Plum = Palette.Plum.ToColor();
+    public static readonly Color Accent = Palette.Accent.ToColor();
 
     public static void Build(World world)
     {
@@ -35,7 +36,7 @@ public static class ShowcaseBuilder
         camObj.Transform.Position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 60;
-        cam.Background = Color.FromHex("#FFE3EC");
+        cam.Background = Palette.Blush.ToColor();
         cam.CullingMask = new LayerMask(~(1 << SpriteLayer));
         var vignette = camObj.AddComponent<CameraFilter>();
         vignette.Color = Plum.WithAlpha(0.7f);
@@ -54,7 +55,7 @@ public static class ShowcaseBuilder
         Mesh("LitSphere", new Vector3(4.8f, 2.2f, 0), ShowcaseArt.Sphere(1.5f), sphereMat).AddComponent<Spinner>();
 
         var cubeMat = new Material(Shaders.UnlitTexture, "checker") { MainTex = ShowcaseArt.Checker(new(169, 216, 255), new(233, 221, 255)) };
-        cubeMat.SetTextureScale(Material.MainTexture, new Vector2(2, 2));
+        cubeMat.SetTextureScale(Shaders.Slots.MainTex, new Vector2(2, 2));
         var cube = Mesh("TexturedCube", new Vector3(-0.5f, -2.6f, 0), ShowcaseArt.Cube(2f), cubeMat);
         cube.AddComponent<Spinner>().DegreesPerSecond = new Vector3(20, 35, 0);
         cube.AddComponent<TextureScroll>();
@@ -66,14 +67,14 @@ public static class ShowcaseBuilder
         blob.Transform.Position = new Vector3(4.8f, -2.4f, 0);
         var skinned = blob.AddComponent<SkinnedMeshRenderer>();
         skinned.SharedMesh = ShowcaseArt.Blob(1.1f);
-        skinned.Materials.Add(new Material(Shaders.Lit, "blob") { Color = Color.FromHex("#9FE7D0") });
+        skinned.Materials.Add(new Material(Shaders.Lit, "blob") { Color = Palette.Mint.ToColor() });
         blob.AddComponent<BlendShapePulse>();
 
         var bubbles = new SceneObject("Bubbles");
         bubbles.Transform.Position = new Vector3(8.4f, -4.5f, 0);
         var ps = bubbles.AddComponent<ParticleSystem>();
         ps.Texture = ShowcaseArt.Disc(new Color32(255, 255, 255, 210), 32);
-        ps.StartColor = Color.FromHex("#A9D8FF");
+        ps.StartColor = Palette.Sky.ToColor();
         ps.StartSize = 0.45f;
         ps.StartSpeed = 1.6f;
         ps.StartLifetime = 2f;
@@ -108,7 +109,7 @@ public static class ShowcaseBuilder
         spriteCam.Depth = 1;
         spriteCam.ClearFlags = CameraClearFlags.DepthOnly;
         spriteCam.CullingMask = LayerMask.OfLayer(SpriteLayer);
-        Sprite("SpriteCircle", new Vector3(3.5f, -0.1f, 0), ShowcaseArt.Disc(new Color32(255, 79, 154), 96), order: 0);
+        Sprite("SpriteCircle", new Vector3(3.5f, -0.1f, 0), ShowcaseArt.Disc(Palette.Accent, 96), order: 0);
         Sprite("SpriteStar", new Vector3(3.9f, 0.1f, 0), ShowcaseArt.Star(new Color32(255, 227, 138), 96), order: 1);
 
         BuildInterface(controller);
@@ -178,7 +179,7 @@ public static class ShowcaseBuilder
         var toggleBox = Box("ShowcaseToggle", panel.Transform, 30, 172, 44, 44).AddComponent<Image>();
         toggleBox.Sprite = pill;
         toggleBox.Type = ImageType.Sliced;
-        toggleBox.Color = Color.FromHex("#E9DDFF");
+        toggleBox.Color = Palette.Lilac.ToColor();
         var check = Box("Checkmark", toggleBox.Transform, 8, 8, 28, 28).AddComponent<Image>();
         check.Sprite = disc;
         check.Color = Accent;
@@ -195,7 +196,7 @@ public static class ShowcaseBuilder
         var track = Box("ShowcaseSlider", panel.Transform, 30, 268, 310, 28).AddComponent<Image>();
         track.Sprite = pill;
         track.Type = ImageType.Sliced;
-        track.Color = Color.FromHex("#E9DDFF");
+        track.Color = Palette.Lilac.ToColor();
         var fillArea = Box("Fill Area", track.Transform, 0, 0, 310, 28);
         var fill = Box("Fill", fillArea.Transform, 0, 0, 0, 28);
         fill.AnchorMin = Vector2.Zero;
@@ -228,7 +229,7 @@ public static class ShowcaseBuilder
         var view = Box("ShowcaseScroll", panel.Transform, 30, 320, 200, 250).AddComponent<Image>();
         view.Sprite = card;
         view.Type = ImageType.Sliced;
-        view.Color = Color.FromHex("#FFE3EC");
+        view.Color = Palette.Blush.ToColor();
         view.AddComponent<RectMask2D>();
         var content = Box("Content", view.Transform, 0, 0, 200, 12 * 48 + 8);
         for (int i = 0; i < 12; i++)
@@ -236,7 +237,7 @@ public static class ShowcaseBuilder
             var row = Box($"Row {i + 1}", content.Transform, 8, 8 + i * 48, 184, 40).AddComponent<Image>();
             row.Sprite = pill;
             row.Type = ImageType.Sliced;
-            row.Color = i % 2 == 0 ? Color.FromHex("#A9D8FF") : Color.FromHex("#FFE38A");
+            row.Color = i % 2 == 0 ? Palette.Sky.ToColor() : Palette.Butter.ToColor();
             Label($"RowLabel {i + 1}", row.Transform, 14, 0, 170, 40, $"Look {i + 1}", 20, Plum, anchor: TextAnchor.MiddleLeft).RaycastTarget = false;
         }
         var scroll = view.AddComponent<ScrollRect>();
@@ -250,7 +251,7 @@ public static class ShowcaseBuilder
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Origin2;
-        ring.Color = Color.FromHex("#FF4F9A");
+        ring.Color = Palette.Accent.ToColor();
         ring.AddComponent<FillCycle>();
         SmallButton("IntroButton", panel.Transform, 248, 440, "Intro", pill, controller, c => c.OnIntro());
         SmallButton("AdButton", panel.Transform, 248, 486, "Ad", pill, controller, c => c.OnAd());
@@ -264,7 +265,7 @@ public static class ShowcaseBuilder
         var img = Box(name, parent, x, y, 110, 40).AddComponent<Image>();
         img.Sprite = sprite;
         img.Type = ImageType.Sliced;
-        img.Color = Color.FromHex("#9FE7D0");
+        img.Color = Palette.Mint.ToColor();
         var b = img.AddComponent<Button>();
         b.TargetGraphic = img;
         b.OnClick.Add(controller, onClick);

@@ -14,9 +14,9 @@ public class mTextureBrain : Component
 {
     public const string BrainTag = "Brain";
     public const string ManagerTag = "Manager";
-    public const string Overlay = "_Texture1";
-    public const string Base = "_Texture2";
-    public const string AlphaMask = "_AlphaMask";
+    public const string Overlay = Shaders.Slots.Texture1;
+    public const string Base = Shaders.Slots.Texture2;
+    public const string AlphaMask = Shaders.Slots.AlphaMask;
 
     public Material? materialOfHead;
     public Material? materialOfEyeShades;

@@ -98,8 +98,8 @@ public class FacePictureTests
     {
         var face = SalonArt.Face(FacePicture.Clean).Pixels32;
         var fringe = SalonArt.Fringe.Pixels32;
-        using var skinFace = FacePainter.FacePath();
-        using var neck = FacePainter.NeckPath();
+        using var skinFace = FaceShapes.FacePath();
+        using var neck = FaceShapes.NeckPath();
         SkiaSharp.SKPath skin = skinFace, neckPath = neck;
         bool NearSkin(int x, int y)
         {
