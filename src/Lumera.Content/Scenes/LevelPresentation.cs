@@ -76,11 +76,11 @@ internal static class LevelPresentation
     }
 
     /// <summary>
-    /// At the level's start: the objective dialog and completion card speak of this treatment, its done button
-    /// takes the face wash's place, then the flow shows the objective.
+    /// At the level's start: the objective dialog and completion card speak of this treatment, its done button (if
+    /// it has one) takes the face wash's place, then the flow shows the objective.
     /// </summary>
     public static void Present(GameplayRig rig, Level level, string title, string icon, string objective,
-        string message, Button done)
+        string message, Button? done)
     {
         var card = rig.Flow.ObjectiveDLG?.Transform.Find("Card");
         var titleText = card?.Find("Title/Text")?.Owner.GetComponent<Text>();
@@ -88,7 +88,7 @@ internal static class LevelPresentation
         var messageText = rig.CompleteCard.Transform.Find("Message/Text")?.Owner.GetComponent<Text>();
         var picture = Ui.Icon(icon);
         level.onLevelStart.Add(rig.Done.Owner, o => o.SetActive(false));
-        level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
+        if (done is not null) level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
         if (titleText is not null) level.onLevelStart.Add(titleText, t => t.Value = title);
         if (iconImage is not null) level.onLevelStart.Add(iconImage, i => i.Sprite = picture);
         if (messageText is not null) level.onLevelStart.Add(messageText, t => t.Value = message);
