@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lumera.Content.Scenes;
 
 /// <summary>
@@ -17,17 +15,10 @@ internal static class FaceWashLevel
         var soap = rig.Soap;
 
         // the soap and the shower along the bottom
-        var tools = Ui.Rect("FaceWashControls", rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
-        tools.SetActive(false);
+        var tools = LevelPresentation.ToolPanel("FaceWashControls", rig);
         b.faceWashControls = tools;
-        var soapButton = Ui.Round("Soap", tools, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "soap", Ui.Butter);
-        soapButton.OnClick.Add(soap, s => s.ApplySoap());
-        soapButton.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        soapButton.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("soap"), bubbles: true));
-        var showerButton = Ui.Round("Shower", tools, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "shower", Ui.Sky);
-        showerButton.OnClick.Add(rig.SoundManager, s => s.WashingFace());
-        showerButton.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        showerButton.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("shower"), bubbles: false));
+        LevelPresentation.ApplyingTool(rig, tools, "Soap", "soap", Ui.Butter, soap, s => s.ApplySoap(), bubbles: true);
+        var showerButton = LevelPresentation.WipingTool(rig, tools, "Shower", "shower");
         // Once the soap covers her face the shower comes to hand for the rinse.
         soap.onSoapApplied.Add(showerButton, s => s.OnClick.Raise());
 

@@ -120,7 +120,7 @@ public static class GameplayScene
         camera.FieldOfView = FieldOfView;
         camera.Background = Ui.Blush;
         camObject.Transform.Position = CameraPosition;
-        Backdrop();
+        SalonBackdrop();
         var light = new SceneObject("Light").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(20f, -15f, 0f);
         return camera;
@@ -221,22 +221,12 @@ public static class GameplayScene
     internal static AudioClip Sound(string name) => SalonSounds.Clip(name);
 
     /// <summary>The salon behind the client: a picture filling the view far behind her head.</summary>
-    private static void Backdrop()
+    private static void SalonBackdrop()
     {
         const float z = 4f;
         float distance = z - CameraPosition.Z;
         float h = 2f * distance * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * 1.04f, w = h * 16f / 9f;
-        float cy = CameraPosition.Y;
-        var mesh = new Mesh("Backdrop")
-        {
-            Vertices = [new(-w / 2, cy + h / 2, z), new(w / 2, cy + h / 2, z), new(-w / 2, cy - h / 2, z), new(w / 2, cy - h / 2, z)],
-            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
-        };
-        mesh.SetTriangles([0, 1, 2, 1, 3, 2], 0);
-        mesh.RecalculateNormals();
-        var o = new SceneObject("Backdrop");
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "Salon") { MainTex = SalonArt.Ui("bg_salon"), RenderQueue = RenderQueues.Background });
+        Backdrop.Build("Backdrop", "Salon", SalonArt.Ui("bg_salon"), new Vector2(0, CameraPosition.Y), new Vector2(w, h), z);
     }
 
     private static Material FaceMaterial(string name)

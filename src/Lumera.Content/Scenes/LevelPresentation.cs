@@ -8,7 +8,7 @@ using Tovrin.Managers;
 
 namespace Lumera.Content.Scenes;
 
-/// <summary>What every treatment level of the face scene shows alike: its tools' pictures, its done button, its dialogs' words.</summary>
+/// <summary>What every treatment level of the face scene shows alike: its tool panel and tools, its done button, its dialogs' words.</summary>
 internal static class LevelPresentation
 {
     /// <summary>A tool picture sized to about 110 pixels on the 720-pixel-high reference screen at the cursor's distance.</summary>
@@ -18,6 +18,38 @@ internal static class LevelPresentation
         float unitsPerScreenHeight = 2f * 3.2f * MathF.Tan(GameplayScene.FieldOfView * 0.5f * MathF.PI / 180f);
         float ppu = tex.Height / (110f / 720f * unitsPerScreenHeight);
         return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, icon);
+    }
+
+    /// <summary>A treatment's tool panel along the bottom of the screen, hidden until the director shows it.</summary>
+    public static SceneObject ToolPanel(string name, GameplayRig rig)
+    {
+        var panel = Ui.Rect(name, rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The tool on the left of a panel that puts a substance on: the tracker's call first, then the brush reveals the
+    /// overlay and the tool follows the pointer.
+    /// </summary>
+    public static Button ApplyingTool<T>(GameplayRig rig, SceneObject panel, string name, string icon, Color tint,
+        T tracker, Action<T> apply, bool bubbles = false) where T : class
+    {
+        var tool = Ui.Round(name, panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, icon, tint);
+        tool.OnClick.Add(tracker, apply);
+        tool.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
+        tool.OnClick.Add(rig.Cursor, c => c.Pick(ToolSprite(icon), bubbles));
+        return tool;
+    }
+
+    /// <summary>The tool on the right of a panel that washes the substance off again: cleaning sounds, the brush hides the overlay.</summary>
+    public static Button WipingTool(GameplayRig rig, SceneObject panel, string name, string icon)
+    {
+        var tool = Ui.Round(name, panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, icon, Ui.Sky);
+        tool.OnClick.Add(rig.SoundManager, s => s.WashingFace());
+        tool.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
+        tool.OnClick.Add(rig.Cursor, c => c.Pick(ToolSprite(icon), bubbles: false));
+        return tool;
     }
 
     /// <summary>A treatment's done button in the lower right corner: unusable, its pulse resting until the tracker allows it.</summary>
@@ -44,11 +76,11 @@ internal static class LevelPresentation
     }
 
     /// <summary>
-    /// At the level's start: the objective dialog and completion card speak of this treatment, its done button
-    /// takes the face wash's place, then the flow shows the objective.
+    /// At the level's start: the objective dialog and completion card speak of this treatment, its done button (if
+    /// it has one) takes the face wash's place, then the flow shows the objective.
     /// </summary>
     public static void Present(GameplayRig rig, Level level, string title, string icon, string objective,
-        string message, Button done)
+        string message, Button? done)
     {
         var card = rig.Flow.ObjectiveDLG?.Transform.Find("Card");
         var titleText = card?.Find("Title/Text")?.Owner.GetComponent<Text>();
@@ -56,7 +88,7 @@ internal static class LevelPresentation
         var messageText = rig.CompleteCard.Transform.Find("Message/Text")?.Owner.GetComponent<Text>();
         var picture = Ui.Icon(icon);
         level.onLevelStart.Add(rig.Done.Owner, o => o.SetActive(false));
-        level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
+        if (done is not null) level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
         if (titleText is not null) level.onLevelStart.Add(titleText, t => t.Value = title);
         if (iconImage is not null) level.onLevelStart.Add(iconImage, i => i.Sprite = picture);
         if (messageText is not null) level.onLevelStart.Add(messageText, t => t.Value = message);

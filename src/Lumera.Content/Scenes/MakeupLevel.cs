@@ -17,6 +17,7 @@ namespace Lumera.Content.Scenes;
 internal static class MakeupLevel
 {
     public const int LevelIndex = 3;
+    public const string Title = "Makeup";
     public const string Objective = "Give her a pretty look: lipstick, eye shade and blush on her cheeks.";
     public const string CompleteMessage = "Her makeup looks lovely!";
     public const float Swatch = 58f;
@@ -175,12 +176,9 @@ internal static class MakeupLevel
 
         // ---- the level's start ----
         level.onLevelStart.Add(b, x => x.StartApplyingMakeup());
-        level.onLevelStart.Add(rig.Done.Owner, o => o.SetActive(false));
         level.onLevelStart.Add(rig.ProgressFill, f => f.Color = Ui.Accent);
-        level.onLevelStart.Add(rig.Flow, g => Retitle(g.ObjectiveDLG, "Makeup", "lipstick"));
-        level.onLevelStart.Add(rig.CompleteCard, c => SetText(c, "Message", CompleteMessage));
-        level.onLevelStart.Add(rig.Flow, g => g.SetObjectiveString(Objective));
-        level.onLevelStart.Add(rig.Flow, g => g.BeforeStartGame());
+        // No done button of its own: the level completes once all three are on.
+        LevelPresentation.Present(rig, level, Title, "lipstick", Objective, CompleteMessage, done: null);
         rig.Treated.Add(LevelIndex);
     }
 
@@ -211,27 +209,5 @@ internal static class MakeupLevel
         Ui.IconAt("LockIcon", o, "lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         Ui.IconAt("VideoIcon", o, "video", new Vector2(1f, 1f), new Vector2(4, 4), new Vector2(26, 26));
         return button;
-    }
-
-    private static void Retitle(SceneObject? dialog, string title, string icon)
-    {
-        if (dialog is null) return;
-        if (Child(dialog, "Title") is { } t) SetText(t, "Text", title);
-        if (Child(dialog, "Icon")?.GetComponent<Image>() is { } img) img.Sprite = Ui.Icon(icon);
-    }
-
-    private static void SetText(SceneObject parent, string name, string value)
-    {
-        if (Child(parent, name)?.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = value;
-    }
-
-    private static SceneObject? Child(SceneObject root, string name)
-    {
-        foreach (var t in root.Transform.Children)
-        {
-            if (t.Owner.Name == name) return t.Owner;
-            if (Child(t.Owner, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 }

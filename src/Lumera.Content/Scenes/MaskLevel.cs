@@ -45,25 +45,15 @@ internal static class MaskLevel
         var hint = Hint(rig.Hud, out var hintBox);
 
         // ---- tools: the bowl with its spatula, the sponge; the peel-off tube for the blackheads ----
-        var panel = Ui.Rect("MaskControls", rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
-        panel.SetActive(false);
+        var panel = LevelPresentation.ToolPanel("MaskControls", rig);
         b.avacadoMaskControls = panel;
-        var bowl = Ui.Round("MaskBowl", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "bowl", Ui.Mint);
-        bowl.OnClick.Add(mask, m => m.ApplyMask());
+        var bowl = LevelPresentation.ApplyingTool(rig, panel, "MaskBowl", "bowl", Ui.Mint, mask, m => m.ApplyMask());
         bowl.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
-        bowl.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        bowl.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("bowl"), bubbles: false));
-        var peel = Ui.Round("PeelTube", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "cream", Ui.Butter);
-        peel.Owner.SetActive(false);
-        peel.OnClick.Add(mask, m => m.ApplyMask());
+        var peel = LevelPresentation.ApplyingTool(rig, panel, "PeelTube", "cream", Ui.Butter, mask, m => m.ApplyMask());
         peel.OnClick.Add(rig.SoundManager, s => s.SetMaskMode());
-        peel.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        peel.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("cream"), bubbles: false));
-        var sponge = Ui.Round("MaskSponge", panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "sponge", Ui.Sky);
+        peel.Owner.SetActive(false);
+        var sponge = LevelPresentation.WipingTool(rig, panel, "MaskSponge", "sponge");
         sponge.Owner.SetActive(false); // comes to hand once the slices are off
-        sponge.OnClick.Add(rig.SoundManager, s => s.WashingFace());
-        sponge.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        sponge.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("sponge"), bubbles: false));
 
         var done = LevelPresentation.DoneButton("MaskDoneButton", rig);
         done.OnClick.Add(mask, m => m.DoneButtonPress());

@@ -33,7 +33,7 @@ public static class MenuScene
         selectionCam.SetActive(false);
 
         // The background is part of the scene, not of the interface, so the zoom's vignette shows over it.
-        Backdrop();
+        Backdrop.Build("MenuBackdrop", "MenuBackdrop", SalonArt.Ui("bg_gradient"), Vector2.Zero, new Vector2(22, 12.4f), 10);
         var canvas = Ui.Canvas("MenuCanvas");
 
         var screen = new SceneObject("LevelSelectionScreen").AddComponent<StackedLevelSelection>();
@@ -217,19 +217,5 @@ public static class MenuScene
         Ui.Label(text, "Label", "Loading...", 46, opaque ? Ui.Plum : Color.White, bold: true);
         loading.SetActive(false);
         return loading;
-    }
-
-    private static void Backdrop()
-    {
-        var mesh = new Mesh("MenuBackdrop")
-        {
-            Vertices = [new(-11, 6.2f, 10), new(11, 6.2f, 10), new(-11, -6.2f, 10), new(11, -6.2f, 10)],
-            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
-        };
-        mesh.SetTriangles([0, 1, 2, 1, 3, 2], 0);
-        mesh.RecalculateNormals();
-        var o = new SceneObject("Backdrop");
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "MenuBackdrop") { MainTex = SalonArt.Ui("bg_gradient"), RenderQueue = RenderQueues.Background });
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lumera.Engine;
-using Lumera.Engine.UI;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Content.Scenes;
@@ -24,18 +21,10 @@ internal static class PimpleLevel
         pimple.Enabled = false;
         pimple.brainManager = b;
 
-        var panel = Ui.Rect("PimpleControls", rig.Hud, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(340, 150));
-        panel.SetActive(false);
+        var panel = LevelPresentation.ToolPanel("PimpleControls", rig);
         b.pimpleControls = panel;
-
-        var tube = Ui.Round("CreamTube", panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, "cream", Ui.Mint);
-        tube.OnClick.Add(pimple, p => p.ApplyCream());
-        tube.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        tube.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("cream"), bubbles: false));
-        var sponge = Ui.Round("CreamSponge", panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, "sponge", Ui.Sky);
-        sponge.OnClick.Add(rig.SoundManager, s => s.WashingFace());
-        sponge.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        sponge.OnClick.Add(rig.Cursor, c => c.Pick(LevelPresentation.ToolSprite("sponge"), bubbles: false));
+        LevelPresentation.ApplyingTool(rig, panel, "CreamTube", "cream", Ui.Mint, pimple, p => p.ApplyCream());
+        var sponge = LevelPresentation.WipingTool(rig, panel, "CreamSponge", "sponge");
         // Once the cream covers her face the sponge comes to hand to wipe it off.
         pimple.onSoapApplied.Add(sponge, s => s.OnClick.Raise());
 

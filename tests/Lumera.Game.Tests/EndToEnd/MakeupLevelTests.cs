@@ -140,6 +140,10 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == GameplayScene.Name && Visible("ObjectiveDialog"), 600));
         Assert.Equal(3, GameConstants.LEVELNO);
         Assert.Equal(0f, Time.TimeScale);
+        // The objective dialog speaks of the makeup, not of the face wash it is built for.
+        var flow = SceneObject.FindComponent<Tovrin.Managers.GameManager>()!;
+        Assert.Equal(MakeupLevel.Title, flow.ObjectiveDLG!.Transform.Find("Card/Title/Text")!.Owner.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(MakeupLevel.Objective, flow.ObjectiveText!.Value);
         Tap("PlayButton");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Visible("MakeupControls") && Visible("LipstickRow"));
