@@ -7,6 +7,7 @@ using Lumera.Engine.Animation;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Client;
+using Lumera.Game.Tests.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;
@@ -14,7 +15,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The face scene as a player meets it: built from the registry, on the headless host, driven with the pointer.</summary>
 internal sealed class FaceScene : IDisposable
 {
-    public readonly FreshData Data = new();
+    public readonly FreshRun Data = new();
     public readonly HeadlessHost Host = new(new World());
 
     /// <summary>A first launch (after <c>beforeLaunch</c> has set up the stored data): the start-up scene, then the face-wash level up to its objective dialog.</summary>

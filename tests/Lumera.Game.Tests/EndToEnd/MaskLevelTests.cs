@@ -7,7 +7,7 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Framework;
-using Lumera.Game.Tests.Menu;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Game.Tests.EndToEnd;
@@ -15,7 +15,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The avocado mask level played with the pointer on the headless host, from its objective to its completion.</summary>
 public sealed class MaskLevelTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly FaceLevelPlayer _play = new();
 
     public void Dispose() => _data.Dispose();

@@ -7,7 +7,7 @@ using Lumera.Engine.Ads;
 using Lumera.Engine.Painting;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Tests.Menu;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
@@ -16,7 +16,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The pimple level played with the pointer on the headless host, from its objective to its completion.</summary>
 public sealed class PimpleLevelTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly FaceLevelPlayer _play = new();
 
     public void Dispose() => _data.Dispose();

@@ -7,7 +7,7 @@ using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Tests.Flow;
+namespace Lumera.Game.Tests.Framework;
 
 public class LevelClockTests : GameFixture
 {
