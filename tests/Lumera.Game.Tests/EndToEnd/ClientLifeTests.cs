@@ -1,14 +1,8 @@
 using System.Numerics;
-using Lumera.Content;
-using Lumera.Content.Scenes;
 using Lumera.Engine;
-using Lumera.Engine.Ads;
 using Lumera.Engine.Animation;
 using Lumera.Engine.Rendering;
-using Lumera.Engine.UI;
 using Lumera.Game.Client;
-using Lumera.Game.Tests.Framework;
-using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;
 

@@ -7,7 +7,6 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Framework;
-using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Game.Tests.EndToEnd;

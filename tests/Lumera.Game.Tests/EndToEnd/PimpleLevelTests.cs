@@ -1,15 +1,9 @@
-using System.Numerics;
-using Lumera.Content;
 using Lumera.Content.Art;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
-using Lumera.Engine.Ads;
 using Lumera.Engine.Painting;
-using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
-using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;
 
