@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Ads;
 
@@ -276,10 +278,23 @@ public class BannerAd : AdUnit<BannerView>
 public class AppOpen : AdUnit<FullScreenAd>
 {
     /// <summary>When the last app-open ad was shown (UTC).</summary>
-    public static DateTime Time1ForAds = DateTime.MinValue;
+    public static DateTime Time1ForAds;
 
     /// <summary>The clock the 30-second rule reads.</summary>
-    public static Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow;
+
+    static AppOpen()
+    {
+        Reset();
+        GameStatics.Register(typeof(AppOpen), Reset);
+    }
+
+    [MemberNotNull(nameof(UtcNow))]
+    private static void Reset()
+    {
+        Time1ForAds = DateTime.MinValue;
+        UtcNow = () => DateTime.UtcNow;
+    }
 
     public bool HoldsAd => AdView is { IsLoaded: true };
 

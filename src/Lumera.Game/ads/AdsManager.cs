@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Ads;
 
@@ -24,6 +25,8 @@ public class RewardAdAnalyticsEvents
 public class AdsManager : Component
 {
     private static AdsManager? _instance;
+
+    static AdsManager() => GameStatics.Register(typeof(AdsManager), () => _instance = null);
 
     public RewardType rewardType;
     public DifficultyType difficultyType;
@@ -106,6 +109,4 @@ public class AdsManager : Component
         Log.Info("Application ending after " + seconds + " seconds");
         ShowStat("UI_Navigation:Game_Quit:Time_Duration:" + seconds);
     }
-
-    internal static void ResetInstance() => _instance = null;
 }

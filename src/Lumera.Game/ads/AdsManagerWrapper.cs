@@ -2,6 +2,7 @@ using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Ads;
 
@@ -12,6 +13,8 @@ namespace Lumera.Game.Ads;
 public class AdsManagerWrapper : Component
 {
     public static AdsManagerWrapper? Instance;
+
+    static AdsManagerWrapper() => GameStatics.Register(typeof(AdsManagerWrapper), () => Instance = null);
 
     public Interstitial? _inter;
     public Rewarded? _rewarded;
@@ -162,15 +165,5 @@ public class AdsManagerWrapper : Component
         if (ads is null || !ads.IsRewardedVideoAvailable()) return false;
         ads.ShowRewardedVideo(reward);
         return true;
-    }
-
-    /// <summary>Forgets the facade and the service, for a fresh run.</summary>
-    public static void Reset()
-    {
-        Instance = null;
-        AppOpen.Time1ForAds = DateTime.MinValue;
-        AppOpen.UtcNow = () => DateTime.UtcNow;
-        AdsManager.ResetInstance();
-        AdNetwork.Reset();
     }
 }

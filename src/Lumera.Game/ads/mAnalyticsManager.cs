@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Ads;
 
@@ -9,6 +10,8 @@ namespace Lumera.Game.Ads;
 public class mAnalyticsManager : Component
 {
     public static mAnalyticsManager? instance;
+
+    static mAnalyticsManager() => GameStatics.Register(typeof(mAnalyticsManager), () => instance = null);
 
     protected override void OnStart() => instance = this;
 

@@ -15,6 +15,8 @@ public class Fade : Component
     /// <summary>The first fader created; later ones do not replace it.</summary>
     public static Fade? Do;
 
+    static Fade() => GameStatics.Register(typeof(Fade), Reset);
+
     private SceneObject? canvas;
     private Canvas? tempCanvas;
     private CanvasScaler? tempScaler;

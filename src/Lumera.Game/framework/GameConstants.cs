@@ -1,32 +1,41 @@
+using System.Diagnostics.CodeAnalysis;
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 namespace Tovrin.Managers;
 
 /// <summary>The process-wide game state: level index, level-flow flags, stored-progress keys and outward links.</summary>
 public static class GameConstants
 {
-    public static int LevelReward = 0;
-    public static int LEVELNO = 0;
-    public static bool isUsingBoost = false;
-    public static int MAX_MISSIONS = 5;
-    public static bool gamePlayEntered = false;
-    public static bool mainMenuAdShowed = false;
-    public static bool isGameOver = false;
-    public static bool isGameStarted = false;
-    public static bool startGame = false;
-    public static int currentCash = 1000000;
-    public static string LevelNoPref = "MaxLevelPref";
-    public static bool DemoMissionPlaying = false;
-    public static string DemoPref = "DemoMission";
-    public static string CashPref = "gamecash";
+    // Every field is class-level state; Reset() holds the values a fresh run starts with.
+    public static int LevelReward;
+    public static int LEVELNO;
+    public static bool isUsingBoost;
+    public static int MAX_MISSIONS;
+    public static bool gamePlayEntered;
+    public static bool mainMenuAdShowed;
+    public static bool isGameOver;
+    public static bool isGameStarted;
+    public static bool startGame;
+    public static int currentCash;
+    public static string LevelNoPref;
+    public static bool DemoMissionPlaying;
+    public static string DemoPref;
+    public static string CashPref;
 
     // Settings of the build: the store identifier and the outward links.
-    public static string PACKAGE_NAME = "com.lumera.salon";
-    public static string RATEUS = "https://play.google.com/store/apps/details?id=com.lumera.salon";
-    public static string MOREAPPS = "https://play.google.com/store/apps/developer?id=Lumera+Games";
-    public static string FACEBOOK = "https://www.facebook.com/lumeragames";
-    public static string GOOGLEPLUS = "https://www.instagram.com/lumeragames";
-    public static string YOUTUBE = "https://www.youtube.com/@lumeragames";
+    public static string PACKAGE_NAME;
+    public static string RATEUS;
+    public static string MOREAPPS;
+    public static string FACEBOOK;
+    public static string GOOGLEPLUS;
+    public static string YOUTUBE;
+
+    static GameConstants()
+    {
+        Reset();
+        GameStatics.Register(typeof(GameConstants), Reset);
+    }
 
     /// <summary>The cash balance: read from the stored settings with the cached value as default; writing stores it.</summary>
     public static int GAME_CASH
@@ -60,6 +69,8 @@ public static class GameConstants
     }
 
     /// <summary>Back to the values a fresh run starts with.</summary>
+    [MemberNotNull(nameof(LevelNoPref), nameof(DemoPref), nameof(CashPref), nameof(PACKAGE_NAME), nameof(RATEUS),
+        nameof(MOREAPPS), nameof(FACEBOOK), nameof(GOOGLEPLUS), nameof(YOUTUBE))]
     public static void Reset()
     {
         LevelReward = 0;
@@ -76,5 +87,12 @@ public static class GameConstants
         DemoMissionPlaying = false;
         DemoPref = "DemoMission";
         CashPref = "gamecash";
+        // Settings of the build.
+        PACKAGE_NAME = "com.lumera.salon";
+        RATEUS = "https://play.google.com/store/apps/details?id=com.lumera.salon";
+        MOREAPPS = "https://play.google.com/store/apps/developer?id=Lumera+Games";
+        FACEBOOK = "https://www.facebook.com/lumeragames";
+        GOOGLEPLUS = "https://www.instagram.com/lumeragames";
+        YOUTUBE = "https://www.youtube.com/@lumeragames";
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 using Lumera.Game.Ads;
 
 namespace Tovrin.Managers;
@@ -22,6 +23,8 @@ public class GameManager : Component
     public const string FinalCompletedKey = "finalCompleted";
 
     public static GameManager? instance;
+
+    static GameManager() => GameStatics.Register(typeof(GameManager), () => instance = null);
 
     public SceneObject? PlayerControls;
     public SceneObject? ObjectiveDLG;

@@ -15,9 +15,15 @@ public class Global : Component
     public static int QIndex;
     public static int RIndex;
     public static int Coin;
-    public static bool soundOn = true;
-    public static bool cutScenePlayed = false;
-    public static bool cut = false;
+    public static bool soundOn;
+    public static bool cutScenePlayed;
+    public static bool cut;
+
+    static Global()
+    {
+        Reset();
+        GameStatics.Register(typeof(Global), Reset);
+    }
 
     protected override void OnAwake()
     {
@@ -54,6 +60,7 @@ public class Global : Component
         return 0;
     }
 
+    /// <summary>Back to the values a fresh run starts with.</summary>
     public static void Reset()
     {
         GP_MM = compLevels = Level = GPE = UIClicked = QIndex = RIndex = Coin = 0;

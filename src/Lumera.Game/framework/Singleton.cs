@@ -12,7 +12,7 @@ public class Singleton<T> : Component where T : Component, new()
     private static object _lock = new();
     private static bool applicationIsQuitting;
 
-    static Singleton() => SingletonResets.Register(() =>
+    static Singleton() => GameStatics.Register(typeof(Singleton<T>), () =>
     {
         _lock = new object();
         _instance = null;
@@ -56,20 +56,3 @@ public class Singleton<T> : Component where T : Component, new()
     protected override void OnDestroyed() => applicationIsQuitting = true;
 }
 
-/// <summary>Clears every single-instance holder's state, for a fresh run.</summary>
-public static class SingletonResets
-{
-    private static readonly List<Action> Resets = new();
-
-    internal static void Register(Action reset)
-    {
-        lock (Resets) Resets.Add(reset);
-    }
-
-    public static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var r in all) r();
-    }
-}

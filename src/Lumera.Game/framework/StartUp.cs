@@ -51,6 +51,8 @@ public class SplashScreen : Component
     public static bool isShown;
     public static SplashScreen? instance;
 
+    static SplashScreen() => GameStatics.Register(typeof(SplashScreen), Reset);
+
     protected override void OnAwake()
     {
         if (instance is not null && instance != this && !instance.IsDestroyed)

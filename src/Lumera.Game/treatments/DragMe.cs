@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Treatments;
 
@@ -9,6 +10,8 @@ public class DragMe : Component, IBeginDragHandler, IDragHandler, IEndDragHandle
 {
     /// <summary>Shared by every icon: a drop target took the icon; cleared at every drag start.</summary>
     public static bool CDISDrop;
+
+    static DragMe() => GameStatics.Register(typeof(DragMe), () => CDISDrop = false);
 
     public bool dragOnSurfaces;
     public bool isDragged;

@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 namespace Lumera.Game.Treatments;
 
@@ -6,6 +7,8 @@ namespace Lumera.Game.Treatments;
 public class mSoundManager : Component
 {
     public static mSoundManager? instance;
+
+    static mSoundManager() => GameStatics.Register(typeof(mSoundManager), () => instance = null);
 
     public bool isApplyingSoap;
     public bool isApplyingMask;

@@ -68,11 +68,4 @@ public class mTextureSoapProgress : mTwoPhaseTracker
         brainManager?.bubbleFaceParticles?.SetActive(!isSoapApplied && progress > 30f);
     }
 
-    /// <summary>The bar target while soaping; none below 5 and for a coverage that is not a number.</summary>
-    public static float? SoapingTarget(float p) =>
-        p >= 30f ? 1f : p >= 20f ? 0.6f : p >= 10f ? 0.4f : p >= 5f ? 0.2f : null;
-
-    /// <summary>The bar target while rinsing; none for a coverage that is not a number.</summary>
-    public static float? RinsingTarget(float p) =>
-        p <= 80f ? 1f : p < 88f ? 0.55f : p < 90f ? 0.25f : p >= 90f ? 0f : null;
 }

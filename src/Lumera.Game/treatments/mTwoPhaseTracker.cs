@@ -80,12 +80,20 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     {
         var b = brainManager;
         if (b is null) return;
-        float? target = isSoapApplied ? mTextureSoapProgress.RinsingTarget(progress) : mTextureSoapProgress.SoapingTarget(progress);
+        float? target = isSoapApplied ? RemovingTarget(progress) : ApplyingTarget(progress);
         if (target is { } t && b.progressBar is { } bar)
             bar.Value += (t - bar.Value) * BarFactor;
         if (b.progressBarFiller is { } filler)
             filler.Color = isSoapApplied ? RemovingColour : ApplyingColour;
     }
+
+    /// <summary>The bar target while the substance goes on; none below 5 and for a coverage that is not a number.</summary>
+    public static float? ApplyingTarget(float p) =>
+        p >= 30f ? 1f : p >= 20f ? 0.6f : p >= 10f ? 0.4f : p >= 5f ? 0.2f : null;
+
+    /// <summary>The bar target while it is taken off; none for a coverage that is not a number.</summary>
+    public static float? RemovingTarget(float p) =>
+        p <= 80f ? 1f : p < 88f ? 0.55f : p < 90f ? 0.25f : p >= 90f ? 0f : null;
 
     protected void SetDoneAvailable(bool available)
     {

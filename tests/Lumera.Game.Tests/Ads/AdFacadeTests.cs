@@ -103,7 +103,7 @@ public class AdFacadeTests : GameFixture
         Log.ClearMemory();
         Assert.True(showing.Close());
         Host.RunFor(3f);
-        AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5)));
         Host.Step(3);
 
         Assert.Equal(0, grants);

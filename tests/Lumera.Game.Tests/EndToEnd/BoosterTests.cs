@@ -10,8 +10,8 @@ namespace Lumera.Game.Tests.EndToEnd;
 
 public sealed class BoosterTests : IDisposable
 {
-    private FaceScene? _started;
-    private FaceScene _scene => _started ??= new FaceScene();
+    private FaceLevelPlayer? _started;
+    private FaceLevelPlayer _scene => _started ??= FaceLevelPlayer.Launched();
 
     public void Dispose() => _started?.Dispose();
 
@@ -23,19 +23,19 @@ public sealed class BoosterTests : IDisposable
     {
         _scene.Tap("PlayButton");
         _scene.Host.RunFor(20f);
-        Assert.False(FaceScene.Visible("FirstBoosterOffer"));
-        Assert.False(FaceScene.Visible("BoosterPanel"));
+        Assert.False(FaceLevelPlayer.Visible("FirstBoosterOffer"));
+        Assert.False(FaceLevelPlayer.Visible("BoosterPanel"));
         Assert.Equal(1f, Time.TimeScale);
 
         // 15 s into the completion dialog the gift holds the game until it is taken.
         SceneObject.Find("Level0")!.GetComponent<Level>()!.OnLevelComplete();
-        Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("LevelCompleteDialog"), 300));
+        Assert.True(_scene.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 300));
         _scene.CloseAd();
-        Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("FirstBoosterOffer"), 16 * 60));
+        Assert.True(_scene.Host.RunUntil(() => FaceLevelPlayer.Visible("FirstBoosterOffer"), 16 * 60));
         Assert.Equal(0f, Time.TimeScale);
         _scene.Tap("TakeBooster");
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(FaceScene.Visible("FirstBoosterOffer"));
+        Assert.False(FaceLevelPlayer.Visible("FirstBoosterOffer"));
         Assert.Equal("2", Count);
         var stored = _scene.Data.StoredSettings();
         Assert.Equal(2, stored.GetInt("BoostCount"));
@@ -45,14 +45,14 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void The_booster_makes_the_brush_bigger_for_five_seconds_with_sparkles_under_the_finger()
     {
-        _started = new FaceScene(() =>
+        _started = FaceLevelPlayer.Launched(() =>
         {
             Settings.SetInt("FirstTimeBoost", 1);
             Settings.SetInt("BoostCount", 2);
         });
         _scene.Tap("PlayButton");
-        Assert.True(FaceScene.Visible("BoosterPanel"));
-        Assert.False(FaceScene.Visible("BoosterBlock"));
+        Assert.True(FaceLevelPlayer.Visible("BoosterPanel"));
+        Assert.False(FaceLevelPlayer.Visible("BoosterBlock"));
         Assert.Equal("2", Count);
 
         Tap("Soap");
@@ -65,13 +65,13 @@ public sealed class BoosterTests : IDisposable
         Assert.False(use.Interactable);
 
         // Sparkles follow the finger over her face while it is boosted.
-        var face = FaceScene.OnScreen(new Vector3(0f, 0.1f, -0.5f));
+        var face = FaceLevelPlayer.ScreenOf(new Vector3(0f, 0.1f, -0.5f));
         _scene.Host.Input.PressPointer(face);
         _scene.Host.Step(20);
         var sparkles = SceneObject.Find("BoosterSparkles")!;
         Assert.True(sparkles.ActiveInHierarchy);
         Assert.True(sparkles.GetComponent<ParticleSystem>()!.ParticleCount > 0);
-        Assert.True(Vector2.Distance(FaceScene.OnScreen(sparkles.Transform.Position), face) < 5f);
+        Assert.True(Vector2.Distance(FaceLevelPlayer.ScreenOf(sparkles.Transform.Position), face) < 5f);
         _scene.Host.Input.ReleasePointer();
         _scene.Host.Step();
 
@@ -92,13 +92,13 @@ public sealed class BoosterTests : IDisposable
     [Fact]
     public void A_video_earns_one_more_booster_while_one_runs_without_freeing_the_button()
     {
-        _started = new FaceScene(() =>
+        _started = FaceLevelPlayer.Launched(() =>
         {
             Settings.SetInt("FirstTimeBoost", 1);
             Settings.SetInt("BoostCount", 1);
         });
         _scene.Tap("PlayButton");
-        Assert.True(FaceScene.Visible("BoosterPanel"));
+        Assert.True(FaceLevelPlayer.Visible("BoosterPanel"));
         Assert.Equal("1", Count);
         _scene.Tap("BoosterButton");
         Assert.Equal("0", Count);

@@ -1,66 +1,14 @@
 using System.Numerics;
-using Lumera.Content;
-using Lumera.Content.Scenes;
 using Lumera.Engine;
-using Lumera.Engine.Ads;
 using Lumera.Engine.Animation;
 using Lumera.Engine.Rendering;
-using Lumera.Engine.UI;
 using Lumera.Game.Client;
-using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;
 
-/// <summary>The face scene as a player meets it: built from the registry, on the headless host, driven with the pointer.</summary>
-internal sealed class FaceScene : IDisposable
-{
-    public readonly FreshData Data = new();
-    public readonly HeadlessHost Host = new(new World());
-
-    /// <summary>A first launch (after <c>beforeLaunch</c> has set up the stored data): the start-up scene, then the face-wash level up to its objective dialog.</summary>
-    public FaceScene(Action? beforeLaunch = null)
-    {
-        beforeLaunch?.Invoke();
-        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f };
-        SceneRegistry.RegisterAll(Host.World);
-        Host.LoadScene(SceneRegistry.StartSceneOf("salon")!);
-        if (!Host.RunUntil(() => Visible("ObjectiveDialog") && !Visible("SplashPicture"), 900))
-            throw new Xunit.Sdk.XunitException("no objective dialog");
-    }
-
-    /// <summary>Waits for the advertisement on screen to let itself be closed, and closes it.</summary>
-    public void CloseAd()
-    {
-        if (!Host.RunUntil(() => AdNetwork.Showing is { CanClose: true } ad && (!ad.IsRewarded || ad.RewardEarned), 600)) throw new Xunit.Sdk.XunitException("no closable ad");
-        AdNetwork.Showing!.Close();
-        Host.Step();
-    }
-
-    public void Dispose() => Data.Dispose();
-
-    public static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
-
-    public void Tap(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object '{name}'");
-        var r = o.GetComponent<UIRect>()!.ScreenRect;
-        Host.Input.PressPointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        Host.Step();
-        Host.Input.ReleasePointer();
-        Host.Step();
-    }
-
-    /// <summary>Where a point of the client's figure shows on the screen.</summary>
-    public static Vector2 OnScreen(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-}
-
 public sealed class ClientLifeTests : IDisposable
 {
-    private readonly FaceScene _scene = new();
+    private readonly FaceLevelPlayer _scene = FaceLevelPlayer.Launched();
 
     public void Dispose() => _scene.Dispose();
 
@@ -92,7 +40,7 @@ public sealed class ClientLifeTests : IDisposable
         var face = SceneObject.FindComponent<mExpressionsManager>()!;
 
         // Her cheek: the face wins over anything behind it.
-        _scene.Host.Input.PressPointer(FaceScene.OnScreen(new Vector3(0.5f, -0.2f, -0.5f)));
+        _scene.Host.Input.PressPointer(FaceLevelPlayer.ScreenOf(new Vector3(0.5f, -0.2f, -0.5f)));
         _scene.Host.Step(10);
         _scene.Host.Input.ReleasePointer();
         _scene.Host.Step();
@@ -104,7 +52,7 @@ public sealed class ClientLifeTests : IDisposable
         Assert.False(life.isNaughty);
 
         // Her shoulder, well below the chin.
-        _scene.Host.Input.PressPointer(FaceScene.OnScreen(new Vector3(1.1f, -1.9f, -0.12f)));
+        _scene.Host.Input.PressPointer(FaceLevelPlayer.ScreenOf(new Vector3(1.1f, -1.9f, -0.12f)));
         _scene.Host.Step();
         _scene.Host.Input.ReleasePointer();
         _scene.Host.Step();

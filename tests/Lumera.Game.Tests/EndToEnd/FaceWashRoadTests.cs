@@ -5,6 +5,7 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
@@ -13,7 +14,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>A new player's whole first road, played with the pointer on the headless host.</summary>
 public sealed class FaceWashRoadTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly HeadlessHost _host = new(new World());
 
     public void Dispose() => _data.Dispose();

@@ -6,6 +6,7 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
@@ -14,7 +15,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The makeup level played with the pointer on the headless host, from the menu to the completion dialog.</summary>
 public sealed class MakeupLevelTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private HeadlessHost _host = null!;
 
     public MakeupLevelTests()

@@ -7,7 +7,6 @@ using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Framework;
-using Lumera.Game.Tests.Menu;
 using Lumera.Game.Treatments;
 
 namespace Lumera.Game.Tests.EndToEnd;
@@ -15,10 +14,9 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The avocado mask level played with the pointer on the headless host, from its objective to its completion.</summary>
 public sealed class MaskLevelTests : IDisposable
 {
-    private readonly FreshData _data = new();
     private readonly FaceLevelPlayer _play = new();
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose() => _play.Dispose();
 
     [Fact]
     public void Mask_on_slices_on_the_eyes_wait_slices_off_mask_off_completes_the_level()
@@ -77,7 +75,7 @@ public sealed class MaskLevelTests : IDisposable
         _play.Tap("FinishMask");
         Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));
         Assert.Equal(MaskLevel.Message, _play.CompleteMessage());
-        Assert.Equal(MaskLevel.Index + 1, _data.StoredSettings().GetInt("MaxLevelPref"));
+        Assert.Equal(MaskLevel.Index + 1, _play.Data.StoredSettings().GetInt("MaxLevelPref"));
     }
 
     [Fact]

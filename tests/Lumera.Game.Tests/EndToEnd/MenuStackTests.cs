@@ -6,6 +6,7 @@ using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 using Lumera.Game.Ads;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Framework;
 using GameState = GameManager.GameState;
 
 namespace Lumera.Game.Tests.EndToEnd;
@@ -13,7 +14,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// <summary>The menu scene as a player walks it with the pointer and the back key, and its banner on a later launch.</summary>
 public sealed class MenuStackTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly HeadlessHost _host = new(new World());
 
     public void Dispose() => _data.Dispose();

@@ -13,7 +13,7 @@ namespace Lumera.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class PhotoTests : IDisposable
 {
-    private readonly FaceScene _scene = new();
+    private readonly FaceLevelPlayer _scene = FaceLevelPlayer.Launched();
 
     public void Dispose() => _scene.Dispose();
 
@@ -22,10 +22,10 @@ public sealed class PhotoTests : IDisposable
     {
         _scene.Tap("PlayButton");
         SceneObject.Find("Level0")!.GetComponent<Level>()!.OnLevelComplete();
-        Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("LevelCompleteDialog"), 300));
+        Assert.True(_scene.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 300));
         _scene.CloseAd();
         var shot = SceneObject.Find("PhotoShot")!.GetComponent<Image>()!;
-        Assert.True(FaceScene.Visible("PhotoHint"));
+        Assert.True(FaceLevelPlayer.Visible("PhotoHint"));
         Assert.Null(shot.Sprite);
 
         ScreenCapture.TakePending();
@@ -33,23 +33,23 @@ public sealed class PhotoTests : IDisposable
         var request = Assert.Single(ScreenCapture.TakePending());
         Assert.False(request.IncludeInterface);
         Assert.Equal(Path.Combine(_scene.Data.Path, "photos", "Level.png"), request.Path);
-        Assert.True(FaceScene.Visible("LevelCompleteDialog"));
+        Assert.True(FaceLevelPlayer.Visible("LevelCompleteDialog"));
         WritePhoto(request.Path, 128, 72);
         ScreenCapture.ReportCompleted(request, success: true);
 
         var shutter = SceneObject.Find("PhotoBooth")!.GetComponent<AudioSource>()!;
         Assert.True(_scene.Host.RunUntil(() => shutter.PlayingOneShots > 0, 70));
         Assert.False(shutter.Mute);
-        Assert.True(_scene.Host.RunUntil(() => FaceScene.Visible("PhotoFlash"), 15));
-        Assert.True(_scene.Host.RunUntil(() => !FaceScene.Visible("PhotoFlash"), 35));
+        Assert.True(_scene.Host.RunUntil(() => FaceLevelPlayer.Visible("PhotoFlash"), 15));
+        Assert.True(_scene.Host.RunUntil(() => !FaceLevelPlayer.Visible("PhotoFlash"), 35));
         Assert.Null(shot.Sprite);
 
         Assert.True(_scene.Host.RunUntil(() => shot.Sprite is not null, 70));
         Assert.Equal((128, 72), (shot.Sprite!.Texture.Width, shot.Sprite.Texture.Height));
         _scene.Host.Step();
-        Assert.False(FaceScene.Visible("PhotoHint"));
+        Assert.False(FaceLevelPlayer.Visible("PhotoHint"));
         Assert.Equal(1f, shot.Color.A);
-        Assert.True(FaceScene.Visible("PhotoFrame"));
+        Assert.True(FaceLevelPlayer.Visible("PhotoFrame"));
 
         // A second photo removes the first before its capture.
         _scene.Tap("PhotoButton");

@@ -5,6 +5,7 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 using Lumera.Game.Ads;
+using Lumera.Game.Tests.Framework;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Tests.EndToEnd;
@@ -14,7 +15,7 @@ using LevelFlow = Tovrin.Managers.GameManager;
 /// <summary>A timed level in the face scene, played with the pointer: pace, Start, the clock, time-up and the revival.</summary>
 public sealed class TimedLevelTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly HeadlessHost _host = new(new World());
 
     public void Dispose() => _data.Dispose();

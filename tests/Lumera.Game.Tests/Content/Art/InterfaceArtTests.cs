@@ -1,7 +1,7 @@
 using Lumera.Content.Art;
 using Lumera.Content.Movie;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Art;
 
 public class InterfaceArtTests
 {

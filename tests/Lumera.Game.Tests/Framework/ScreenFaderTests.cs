@@ -4,7 +4,7 @@ using Lumera.Engine.UI;
 using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 
-namespace Lumera.Game.Tests.Flow;
+namespace Lumera.Game.Tests.Framework;
 
 public class ScreenFaderTests : GameFixture
 {

@@ -2,7 +2,7 @@ using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Game.Treatments;
 
-namespace Lumera.Game.Tests.Makeup;
+namespace Lumera.Game.Tests.Treatments;
 
 public class MakeupColourTests : IDisposable
 {

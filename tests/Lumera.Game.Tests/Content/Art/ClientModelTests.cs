@@ -2,7 +2,7 @@ using System.Numerics;
 using Lumera.Content.Art;
 using Lumera.Engine.Rendering;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Art;
 
 public class ClientModelTests
 {

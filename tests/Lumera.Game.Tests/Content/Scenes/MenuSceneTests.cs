@@ -4,14 +4,15 @@ using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Framework;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Tests.Menu;
+namespace Lumera.Game.Tests.Content.Scenes;
 
 /// <summary>The menu scene as built: what a returning player sees and where the cards lead.</summary>
 public sealed class MenuSceneTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly HeadlessHost _host = new(new World());
 
     public void Dispose() => _data.Dispose();
@@ -42,13 +43,13 @@ public sealed class MenuSceneTests : IDisposable
         Tap("Level3"); // under its lock overlay
         _host.RunFor(2.5f);
         Assert.Equal(0, GameConstants.LEVELNO);
-        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
+        Assert.Equal(MenuScene.Name, Engine.Scenes.ActiveSceneName);
 
         Tap("Level1");
         var zoom = SceneObject.FindComponent<CameraFilter>()!;
         Assert.Equal(1, GameConstants.LEVELNO);
         _host.RunFor(1.5f);
         Assert.True(zoom.Strength > 0.9f);
-        Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == GameplayScene.Name, 60));
+        Assert.True(_host.RunUntil(() => Engine.Scenes.ActiveSceneName == GameplayScene.Name, 60));
     }
 }

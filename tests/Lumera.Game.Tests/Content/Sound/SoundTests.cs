@@ -1,6 +1,6 @@
 using Lumera.Content.Sound;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Sound;
 
 public class SoundTests
 {

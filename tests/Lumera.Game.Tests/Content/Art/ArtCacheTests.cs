@@ -1,6 +1,6 @@
 using Lumera.Content.Art;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Art;
 
 public sealed class ArtCacheTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Lumera.Engine.UI;
 using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
-namespace Lumera.Game.Tests.Photo;
+namespace Lumera.Game.Tests.Treatments;
 
 public class PhotoTests : GameFixture
 {

@@ -4,7 +4,7 @@ using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Art;
 
 public class FacePictureTests
 {

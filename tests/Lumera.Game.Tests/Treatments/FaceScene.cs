@@ -3,9 +3,10 @@ using Lumera.Engine.Audio;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
-namespace Lumera.Game.Tests.Makeup;
+namespace Lumera.Game.Tests.Treatments;
 
 /// <summary>Counts the sounds started, so a test can hear how often a button clicked.</summary>
 public sealed class CountingOutput : IAudioOutput
@@ -27,7 +28,7 @@ public sealed class CountingOutput : IAudioOutput
 /// </summary>
 public sealed class FaceScene : IDisposable
 {
-    public readonly FreshData Data = new();
+    public readonly FreshRun Data = new();
     public readonly HeadlessHost Host = new(new World());
     public readonly CountingOutput Sounds = new();
     public readonly Dictionary<string, Texture2D> Pictures = new();

@@ -2,16 +2,18 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Game.Framework;
 
-namespace Lumera.Game.Tests;
+namespace Lumera.Game.Tests.Framework;
 
-/// <summary>A fresh data folder and fresh class-level game state for one test.</summary>
-public sealed class FreshData : IDisposable
+/// <summary>
+/// A fresh run of the game for one test: an empty data folder with its own settings and save-game stores, the
+/// platform services and the log as at start-up, and every class-level value of the game reset.
+/// </summary>
+public sealed class FreshRun : IDisposable
 {
-    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lumera-game-" + Guid.NewGuid().ToString("N"));
+    public readonly string Path = Directory.CreateTempSubdirectory("lumera-game-tests-").FullName;
 
-    public FreshData()
+    public FreshRun()
     {
-        Directory.CreateDirectory(Path);
         DataFolder.Override(Path);
         Settings.Reset();
         SaveGame.Reset();
@@ -20,11 +22,12 @@ public sealed class FreshData : IDisposable
         Device.Reset();
         FullScreenMovie.Reset();
         Log.ConsoleEnabled = false;
+        Log.ClearMemory();
         GameStatics.Reset();
         AdConfig.Current = new AdConfig();
     }
 
-    /// <summary>The settings as a later launch would read them from disk.</summary>
+    /// <summary>The settings file as a later launch would read it now, without flushing what is pending.</summary>
     public SettingsStore StoredSettings() => new(System.IO.Path.Combine(Path, SettingsStore.FileName));
 
     public void Dispose()

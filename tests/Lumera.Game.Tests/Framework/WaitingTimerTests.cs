@@ -5,7 +5,7 @@ using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 
-namespace Lumera.Game.Tests.Flow;
+namespace Lumera.Game.Tests.Framework;
 
 public class WaitingTimerTests : GameFixture
 {

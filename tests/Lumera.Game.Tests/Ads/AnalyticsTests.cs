@@ -5,7 +5,7 @@ using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 
-namespace Lumera.Game.Tests.Analytics;
+namespace Lumera.Game.Tests.Ads;
 
 public class AnalyticsTests : GameFixture
 {

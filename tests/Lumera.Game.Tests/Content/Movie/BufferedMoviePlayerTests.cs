@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Lumera.Content.Movie;
 
-namespace Lumera.Game.Tests.Content;
+namespace Lumera.Game.Tests.Content.Movie;
 
 public class BufferedMoviePlayerTests
 {

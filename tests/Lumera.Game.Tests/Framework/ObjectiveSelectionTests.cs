@@ -4,11 +4,11 @@ using Lumera.Engine.UI;
 using Lumera.Game.Framework;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Tests.Menu;
+namespace Lumera.Game.Tests.Framework;
 
 public sealed class ObjectiveSelectionTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
 
     public void Dispose() => _data.Dispose();
 

@@ -3,13 +3,14 @@ using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 using Lumera.Game.Ads;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
-namespace Lumera.Game.Tests.Makeup;
+namespace Lumera.Game.Tests.Treatments;
 
 public class ColourLockTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private HeadlessHost _host = null!;
     private mItemsLockHandler _locks = null!;
     private SceneObject _lipRoot = null!, _eyeRoot = null!, _blushRoot = null!;

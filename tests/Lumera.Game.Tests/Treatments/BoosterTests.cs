@@ -3,15 +3,16 @@ using Lumera.Engine;
 using Lumera.Engine.Painting;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Tests.Makeup;
+namespace Lumera.Game.Tests.Treatments;
 
 public class BoosterTests : IDisposable
 {
     private static readonly Vector2 Normal = new(20, 20), Big = new(60, 40);
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private HeadlessHost _host = null!;
     private UpgradeBrushSize _booster = null!;
     private Painter _painter = null!;
@@ -213,7 +214,7 @@ public class BoosterTests : IDisposable
 
 public class FilImageTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private readonly HeadlessHost _host = new(new World());
     private FilImage _fil = null!;
     private Image _image = null!;

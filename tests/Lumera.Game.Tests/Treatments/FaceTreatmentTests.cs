@@ -1,7 +1,7 @@
 using Lumera.Engine;
 using Lumera.Game.Treatments;
 
-namespace Lumera.Game.Tests.Makeup;
+namespace Lumera.Game.Tests.Treatments;
 
 public class PimpleCreamTests
 {

@@ -7,11 +7,11 @@ using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 using Tovrin.Managers;
 
-namespace Lumera.Game.Tests.Menu;
+namespace Lumera.Game.Tests.Framework;
 
 public sealed class LevelSelectionTests : IDisposable
 {
-    private readonly FreshData _data = new();
+    private readonly FreshRun _data = new();
     private HeadlessHost _host = null!;
     private mLevelSelectionScreen _screen = null!;
     private AdsManagerWrapper _ads = null!;

@@ -6,7 +6,7 @@ using Lumera.Game.Framework;
 using Lumera.Game.Tests.Framework;
 using GameState = GameManager.GameState;
 
-namespace Lumera.Game.Tests.Flow;
+namespace Lumera.Game.Tests.Framework;
 
 /// <summary>A menu that writes its show and hide hooks into a shared journal.</summary>
 public sealed class JournalMenu : BaseMenu
