@@ -7,8 +7,7 @@ using PhysicsQueries = Lumera.Engine.Physics.Physics;
 namespace Lumera.Engine.Painting;
 
 /// <summary>
-/// Paints with <see cref="Brush"/> while the pointer (touch 0 or the left button) is held and not over the
-/// interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
+/// Paints with <see cref="Brush"/> while the <see cref="PrimaryPointer"/> is held and not over the interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
 /// mesh collider of a <see cref="Paintable"/> on a layer of <see cref="Mask"/> (other colliders do not block it),
 /// and the brush is stamped at the hit's texture coordinate times the texture size. Successive
 /// frames join into one stroke; it breaks when the pointer lifts, the ray misses, another texture is hit or the
@@ -41,12 +40,13 @@ public sealed class Painter : Component
 
     protected internal override void OnUpdate()
     {
-        if (!PointerHeld(out var screen) || PointerBlocked())
+        var pointer = Input.PrimaryPointer;
+        if (!pointer.IsHeld || PointerBlocked())
         {
             EndStroke();
             return;
         }
-        PaintStroke(screen);
+        PaintStroke(pointer.Position);
     }
 
     protected internal override void OnDisabled() => EndStroke();
@@ -106,18 +106,6 @@ public sealed class Painter : Component
         hit = default;
         target = null!;
         return false;
-    }
-
-    private static bool PointerHeld(out Vector2 position)
-    {
-        foreach (var t in Input.Touches)
-            if (t.FingerId == 0)
-            {
-                position = t.Position;
-                return t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-            }
-        position = Input.PointerPosition;
-        return Input.GetButton(PointerButton.Left);
     }
 
     /// <summary>One stamp of <paramref name="brush"/> at texture coordinate <paramref name="uv"/>; marks and returns the changed pixels.</summary>

@@ -57,12 +57,12 @@ public class SpriteButton : Component, IPointerDownHandler, IPointerUpHandler, I
     {
         // The interface routes only its own graphics, so a sprite button hears the pointer through its collider.
         if (mode != 0) return;
-        if (Lumera.Game.PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
+        if (Input.PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
         {
             _heldInWorld = true;
             OnPointerDown(new PointerEventData());
         }
-        else if (_heldInWorld && Lumera.Game.PrimaryPointer.WentUp)
+        else if (_heldInWorld && Input.PrimaryPointer.WentUp)
         {
             _heldInWorld = false;
             OnPointerUp(new PointerEventData());

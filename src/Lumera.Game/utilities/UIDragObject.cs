@@ -21,9 +21,9 @@ public class UIDragObject : Component
 
     protected override void OnUpdate()
     {
-        var pointer = Lumera.Game.PrimaryPointer.Position;
-        if (Lumera.Game.PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
-        else if (!Lumera.Game.PrimaryPointer.IsHeld) _dragging = false;
+        var pointer = Input.PrimaryPointer.Position;
+        if (Input.PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
+        else if (!Input.PrimaryPointer.IsHeld) _dragging = false;
         if (_dragging && GetComponent<Collider>() is { Enabled: true }) OnDrag(pointer);
         if (isClamped) Clamp();
     }

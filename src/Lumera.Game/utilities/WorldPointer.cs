@@ -8,6 +8,6 @@ internal static class WorldPointer
     public static SceneObject? ObjectUnder()
     {
         if (Camera.Main is not { } cam) return null;
-        return Physics.Raycast(cam.ScreenPointToRay(Lumera.Game.PrimaryPointer.Position), out var hit) ? hit.Owner : null;
+        return Physics.Raycast(cam.ScreenPointToRay(Input.PrimaryPointer.Position), out var hit) ? hit.Owner : null;
     }
 }
