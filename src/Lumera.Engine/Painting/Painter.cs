@@ -24,6 +24,8 @@ public sealed class Painter : Component
     private const float SeamJump = 1f / 3f;
     private Vector2 _lastUv;
     private Texture2D? _lastTexture;
+    // Made once: the ray cast runs every frame of a stroke and must not allocate.
+    private static readonly Predicate<Collider> AcceptPaint = AcceptsPaint;
 
     public Brush Brush { get; set; } = new();
 
@@ -94,19 +96,18 @@ public sealed class Painter : Component
 
     private bool FindPaintable(Ray ray, out RayHit hit, out Paintable target)
     {
-        foreach (var h in PhysicsQueries.RaycastAll(ray, float.PositiveInfinity, Mask))
+        if (PhysicsQueries.Raycast(ray, out hit, float.PositiveInfinity, Mask, AcceptPaint))
         {
-            if (h.Collider is not MeshCollider) continue;
-            var p = h.Owner!.GetComponent<Paintable>() ?? h.Owner.GetComponentInParent<Paintable>();
-            if (p is null || !p.IsActiveAndEnabled) continue;
-            hit = h;
-            target = p;
+            target = PaintableOf(hit.Collider!)!;
             return true;
         }
-        hit = default;
         target = null!;
         return false;
     }
+
+    private static bool AcceptsPaint(Collider c) => c is MeshCollider && PaintableOf(c) is { IsActiveAndEnabled: true };
+
+    private static Paintable? PaintableOf(Collider c) => c.Owner.GetComponent<Paintable>() ?? c.Owner.GetComponentInParent<Paintable>();
 
     /// <summary>One stamp of <paramref name="brush"/> at texture coordinate <paramref name="uv"/>; marks and returns the changed pixels.</summary>
     public static PixelRect PaintAt(Texture2D texture, Vector2 uv, Brush brush)
