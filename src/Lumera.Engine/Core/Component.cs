@@ -67,7 +67,7 @@ public abstract partial class Component
     protected internal virtual void OnFixedUpdate() { }
     /// <summary>Once a frame, after input, pointer routing and fixed steps.</summary>
     protected internal virtual void OnUpdate() { }
-    /// <summary>Once a frame, after every update, timed call and routine, before animation.</summary>
+    /// <summary>Once a frame, after every update, timed call and routine, before the systems' after-update work (layouts, animators, tweens...).</summary>
     protected internal virtual void OnLateUpdate() { }
     /// <summary>Each time the component stops taking part: disabled, object deactivated, or before its destroy.</summary>
     protected internal virtual void OnDisabled() { }

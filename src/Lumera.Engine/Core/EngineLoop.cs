@@ -1,16 +1,19 @@
 namespace Lumera.Engine;
 
-/// <summary>Draws the world after the update and animation phases; the desktop's raylib renderer is one, headless runs have none.</summary>
+/// <summary>Draws the world after the updates and the systems' after-update work; the desktop's raylib renderer is one, headless runs have none.</summary>
 public interface IRenderBackend
 {
     void Render(World world);
 }
 
 /// <summary>
-/// One frame, in order: input; fixed steps (fixed updates, physics, contacts, routines waiting for the fixed
-/// step); pending starts, updates, delayed destructions, timed calls, routines, late updates; animation
-/// (systems' after-update); drawing; end of frame (end-of-frame routines, systems' end of frame such as
-/// storage flushes and captures, destruction, scene loads).
+/// One frame, in order: input (touches, the primary pointer), then systems' begin-frame (interface layouts and
+/// pointer routing); fixed steps (pending starts before the first; each step: fixed updates, systems' fixed step
+/// with physics and contacts, routines waiting for the fixed step); pending starts, updates, due delayed
+/// destructions queued, timed calls, routines, late updates; systems' after-update (interface layouts, animators,
+/// tweens, audio sources, particles); drawing; end of frame (end-of-frame routines, systems' end of frame: the ad
+/// service's clock, then storage flushes; destruction; a pending scene load). The host writes screen captures when
+/// it presents the frame.
 /// </summary>
 public sealed class EngineLoop
 {

@@ -13,12 +13,15 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, (Vector2 Position, float SinceMove)> _lastTouch = new();
     private readonly Dictionary<string, float> _published = new(StringComparer.Ordinal);
+    private readonly PrimaryPointerTracker _primary = new();
     private Vector2 _pointerDelta;
 
     /// <summary>Scale from pixels of pointer movement to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.05f;
 
     public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>The pointer single-pointer play follows this frame (see <see cref="Lumera.Engine.PrimaryPointer"/>).</summary>
+    public PrimaryPointer PrimaryPointer => _primary.Current;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta => _pointerDelta;
     public float ScrollDelta => _now.ScrollDelta;
@@ -70,6 +73,7 @@ public sealed class InputState
         else _now.KeysTapped.Clear();
         _pointerDelta = _now.PointerPosition - _before.PointerPosition;
         BuildTouches(realDeltaTime);
+        _primary.Update(_touches, _now.PointerPosition);
     }
 
     private void BuildTouches(float dt)
@@ -119,6 +123,8 @@ public static class Input
     public static int TouchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
     public static IReadOnlyList<Touch> Touches => S.Touches;
+    /// <summary>The pointer single-pointer play follows this frame: the first finger down, or the mouse's left button.</summary>
+    public static PrimaryPointer PrimaryPointer => S.PrimaryPointer;
     public static Vector2 PointerPosition => S.PointerPosition;
     public static Vector2 PointerDelta => S.PointerDelta;
     public static float ScrollDelta => S.ScrollDelta;

@@ -6,7 +6,7 @@ namespace Lumera.Engine.Painting;
 /// Marks a mesh (with a <see cref="Physics.MeshCollider"/>) whose texture a <see cref="Painter"/> paints: the very
 /// texture object held in <see cref="Slot"/> of the material, looked up at each stroke so a texture swapped into the
 /// slot is the one painted. The material is <see cref="Material"/> when set; otherwise the object's renderer's
-/// material of the sub-mesh that was hit (each face material keeps its own mask).
+/// material of the sub-mesh that was hit (each material keeps its own mask).
 /// </summary>
 public sealed class Paintable : Component
 {
@@ -15,7 +15,7 @@ public sealed class Paintable : Component
 
     /// <summary>
     /// Other materials of the same surface (sharing its texture layout) whose slot takes the same strokes, so that a
-    /// substance spread over one part of a face runs on into the parts drawn with other materials.
+    /// stroke over one part of the mesh runs on into the parts drawn with other materials.
     /// </summary>
     public List<Material> AlsoPaint { get; } = new();
 

@@ -7,8 +7,7 @@ using PhysicsQueries = Lumera.Engine.Physics.Physics;
 namespace Lumera.Engine.Painting;
 
 /// <summary>
-/// Paints with <see cref="Brush"/> while the pointer (touch 0 or the left button) is held and not over the
-/// interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
+/// Paints with <see cref="Brush"/> while the <see cref="PrimaryPointer"/> is held and not over the interface: a ray from the screen point through <see cref="Camera"/> (else the main camera) finds the nearest
 /// mesh collider of a <see cref="Paintable"/> on a layer of <see cref="Mask"/> (other colliders do not block it),
 /// and the brush is stamped at the hit's texture coordinate times the texture size. Successive
 /// frames join into one stroke; it breaks when the pointer lifts, the ray misses, another texture is hit or the
@@ -25,6 +24,8 @@ public sealed class Painter : Component
     private const float SeamJump = 1f / 3f;
     private Vector2 _lastUv;
     private Texture2D? _lastTexture;
+    // Made once: the ray cast runs every frame of a stroke and must not allocate.
+    private static readonly Predicate<Collider> AcceptPaint = AcceptsPaint;
 
     public Brush Brush { get; set; } = new();
 
@@ -41,12 +42,13 @@ public sealed class Painter : Component
 
     protected internal override void OnUpdate()
     {
-        if (!PointerHeld(out var screen) || PointerBlocked())
+        var pointer = Input.PrimaryPointer;
+        if (!pointer.IsHeld || PointerBlocked())
         {
             EndStroke();
             return;
         }
-        PaintStroke(screen);
+        PaintStroke(pointer.Position);
     }
 
     protected internal override void OnDisabled() => EndStroke();
@@ -94,31 +96,18 @@ public sealed class Painter : Component
 
     private bool FindPaintable(Ray ray, out RayHit hit, out Paintable target)
     {
-        foreach (var h in PhysicsQueries.RaycastAll(ray, float.PositiveInfinity, Mask))
+        if (PhysicsQueries.Raycast(ray, out hit, float.PositiveInfinity, Mask, AcceptPaint))
         {
-            if (h.Collider is not MeshCollider) continue;
-            var p = h.Owner!.GetComponent<Paintable>() ?? h.Owner.GetComponentInParent<Paintable>();
-            if (p is null || !p.IsActiveAndEnabled) continue;
-            hit = h;
-            target = p;
+            target = PaintableOf(hit.Collider!)!;
             return true;
         }
-        hit = default;
         target = null!;
         return false;
     }
 
-    private static bool PointerHeld(out Vector2 position)
-    {
-        foreach (var t in Input.Touches)
-            if (t.FingerId == 0)
-            {
-                position = t.Position;
-                return t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-            }
-        position = Input.PointerPosition;
-        return Input.GetButton(PointerButton.Left);
-    }
+    private static bool AcceptsPaint(Collider c) => c is MeshCollider && PaintableOf(c) is { IsActiveAndEnabled: true };
+
+    private static Paintable? PaintableOf(Collider c) => c.Owner.GetComponent<Paintable>() ?? c.Owner.GetComponentInParent<Paintable>();
 
     /// <summary>One stamp of <paramref name="brush"/> at texture coordinate <paramref name="uv"/>; marks and returns the changed pixels.</summary>
     public static PixelRect PaintAt(Texture2D texture, Vector2 uv, Brush brush)

@@ -5,7 +5,7 @@ namespace Lumera.Engine.Physics;
 
 /// <summary>
 /// A bounding-volume tree over a mesh's triangles in the mesh's own space, so that a ray or a box query visits a
-/// few dozen triangles of a head mesh instead of thousands. Triangle numbers index the mesh's
+/// few dozen triangles of a detailed mesh instead of thousands. Triangle numbers index the mesh's
 /// <see cref="Mesh.Triangles"/> (all sub-meshes in order) divided by three.
 /// </summary>
 internal sealed class MeshBvh

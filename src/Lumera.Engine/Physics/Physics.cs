@@ -21,18 +21,25 @@ public static class Physics
     /// The nearest collider the ray enters within <paramref name="maxDistance"/>, on a layer of <paramref name="mask"/>
     /// (default <see cref="DefaultRaycastLayers"/>). A ray that starts inside a box, sphere or capsule does not hit it.
     /// </summary>
-    public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, LayerMask? mask = null, bool hitTriggers = true)
+    public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, LayerMask? mask = null, bool hitTriggers = true) =>
+        Raycast(ray, out hit, maxDistance, mask ?? DefaultRaycastLayers, accept: null, hitTriggers);
+
+    /// <summary>
+    /// The nearest hit, as <see cref="Raycast(Ray, out RayHit, float, LayerMask?, bool)"/>, on a collider that
+    /// <paramref name="accept"/> takes; the others neither count nor block. Allocates nothing, so a component can
+    /// cast every frame (keep the predicate in a field rather than a new lambda each time).
+    /// </summary>
+    public static bool Raycast(Ray ray, out RayHit hit, float maxDistance, LayerMask mask, Predicate<Collider>? accept, bool hitTriggers = true)
     {
         hit = default;
         var sys = Sys;
         if (sys is null || !(maxDistance >= 0)) return false;
-        var m = mask ?? DefaultRaycastLayers;
         float best = maxDistance;
         bool found = false;
         var inv = Inverse(ray.Direction);
         foreach (var c in sys.Colliders)
         {
-            if (!Eligible(c, m, hitTriggers)) continue;
+            if (!Eligible(c, mask, hitTriggers) || (accept is not null && !accept(c))) continue;
             if (!c.WorldBounds.Grow(1e-4f).RayHits(ray.Origin, inv, best)) continue;
             if (c.RaycastShape(ray.Origin, ray.Direction, best, out var h) && h.Distance <= best)
             {

@@ -21,11 +21,11 @@ public static class Shaders
         public const string MainTex = "_MainTex";
         public const string Color = "_Color";
         public const string TintColor = "_TintColor";
-        /// <summary>The face's overlay picture (shown where the mask is transparent).</summary>
+        /// <summary>The <see cref="Face"/> shader's overlay picture (shown where the mask is transparent).</summary>
         public const string Texture1 = "_Texture1";
-        /// <summary>The face's base picture (shown where the mask is opaque).</summary>
+        /// <summary>The <see cref="Face"/> shader's base picture (shown where the mask is opaque).</summary>
         public const string Texture2 = "_Texture2";
-        /// <summary>The face's readable and writable mask.</summary>
+        /// <summary>The <see cref="Face"/> shader's mask, readable and writable, so a painter can change it.</summary>
         public const string AlphaMask = "_AlphaMask";
     }
 }

@@ -50,11 +50,11 @@ public class mBehaviourManager : Component
 
     protected override void OnUpdate()
     {
-        if (PrimaryPointer.WentDown)
+        if (Input.PrimaryPointer.WentDown)
         {
             dragging = true;
         }
-        else if (PrimaryPointer.WentUp)
+        else if (Input.PrimaryPointer.WentUp)
         {
             dragging = false;
             FingerLeft();
@@ -97,7 +97,7 @@ public class mBehaviourManager : Component
     {
         var camera = Camera.Main;
         if (camera is null) return false;
-        var hits = Physics.RaycastAll(camera.ScreenPointToRay(PrimaryPointer.Position), RayLength);
+        var hits = Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), RayLength);
         bool body = false;
         foreach (var hit in hits)
         {

@@ -26,7 +26,7 @@ public class mTreatmentPain : Component
 
     protected override void OnUpdate()
     {
-        bool touching = hurts && PrimaryPointer.IsHeld && TouchesFace();
+        bool touching = hurts && Input.PrimaryPointer.IsHeld && TouchesFace();
         if (touching && !inPain)
         {
             inPain = true;
@@ -49,7 +49,7 @@ public class mTreatmentPain : Component
     {
         var camera = Camera.Main;
         if (camera is null) return false;
-        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(PrimaryPointer.Position), mBehaviourManager.RayLength))
+        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), mBehaviourManager.RayLength))
             if (hit.Owner?.Tag == mBehaviourManager.FaceTag) return true;
         return false;
     }

@@ -17,7 +17,7 @@ public class TakeScreen : Component
     protected override void OnFixedUpdate()
     {
         // Several physics steps can share one frame; one tap is one capture.
-        if (!PrimaryPointer.WentDown || _lastCaptureFrame == Time.FrameCount) return;
+        if (!Input.PrimaryPointer.WentDown || _lastCaptureFrame == Time.FrameCount) return;
         _lastCaptureFrame = Time.FrameCount;
         StartRoutine(CaptureAndShow());
     }

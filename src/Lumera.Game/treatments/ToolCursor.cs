@@ -40,13 +40,12 @@ public class ToolCursor : Component
     protected override void OnLateUpdate()
     {
         var cam = camera ?? Camera.Main;
-        bool held = Input.TouchCount > 0 && Input.GetTouch(0).Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
-        bool painting = HasTool && held && cam is not null && (painter?.IsPainting ?? false);
+        var pointer = Input.PrimaryPointer;
+        bool painting = HasTool && pointer.IsHeld && cam is not null && (painter?.IsPainting ?? false);
         Show(painting);
         if (!painting || cam is null || tool is null) { StopBubbles(); return; }
 
-        var pointer = Input.GetTouch(0).Position;
-        tool.Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer + offset, distance));
+        tool.Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer.Position + offset, distance));
         _phase += Time.DeltaTime * 9f;
         float tilt = tiltDegrees + MathF.Sin(_phase) * wobbleDegrees;
         tool.Transform.Rotation = cam.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f);

@@ -43,8 +43,8 @@ public class mScreenToWorldPlacing : Component
     protected override void OnUpdate()
     {
         bool act;
-        if (PrimaryPointer.WentDown) { dragging = true; act = true; }
-        else if (PrimaryPointer.WentUp) { dragging = false; act = false; }
+        if (Input.PrimaryPointer.WentDown) { dragging = true; act = true; }
+        else if (Input.PrimaryPointer.WentUp) { dragging = false; act = false; }
         else act = dragging;
 
         if (act)
@@ -99,7 +99,7 @@ public class mScreenToWorldPlacing : Component
         var camera = Camera.Main;
         if (camera is null) return (false, false);
         bool left = false, right = false;
-        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(PrimaryPointer.Position), RayLength))
+        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), RayLength))
         {
             left |= hit.Owner?.Name == LeftEyeName;
             right |= hit.Owner?.Name == RightEyeName;

@@ -35,15 +35,14 @@ public class mSoundManager : Component
 
     protected override void OnUpdate()
     {
-        if (Input.TouchCount == 0) return;
-        var phase = Input.GetTouch(0).Phase;
-        if (phase == TouchPhase.Began)
+        var pointer = Input.PrimaryPointer;
+        if (pointer.WentDown)
         {
             if (isApplyingSoap) Sound(bubbles: true, apply: false, remove: false);
             else if (isApplyingMask) Sound(bubbles: false, apply: true, remove: false);
             else if (isCleaningMask) Sound(bubbles: false, apply: false, remove: true);
         }
-        else if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+        else if (pointer.WentUp)
         {
             Sound(bubbles: false, apply: false, remove: false);
         }

@@ -17,14 +17,14 @@ public class mTouchParticleSystem : Component
 
     protected override void OnUpdate()
     {
-        if (PrimaryPointer.WentUp)
+        if (Input.PrimaryPointer.WentUp)
         {
             // The sparkles stay as they are; only the bubbles need the finger.
             bubbles?.SetActive(false);
             return;
         }
-        if (!PrimaryPointer.IsHeld || Camera.Main is not { } camera) return;
-        var point = camera.ScreenToWorldPoint(new Vector3(PrimaryPointer.Position, Depth));
+        if (!Input.PrimaryPointer.IsHeld || Camera.Main is not { } camera) return;
+        var point = camera.ScreenToWorldPoint(new Vector3(Input.PrimaryPointer.Position, Depth));
         if (GameConstants.isUsingBoost)
         {
             bubbles?.SetActive(false);

@@ -1,7 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Client;
 
 namespace Lumera.Game.Utilities;
 
@@ -60,12 +59,12 @@ public class SpriteButton : Component, IPointerDownHandler, IPointerUpHandler, I
     {
         // The interface routes only its own graphics, so a sprite button hears the pointer through its collider.
         if (mode != 0) return;
-        if (PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
+        if (Input.PrimaryPointer.WentDown && !EventSystem.IsPointerOverInterface() && WorldPointer.ObjectUnder() == Owner)
         {
             _heldInWorld = true;
             OnPointerDown(new PointerEventData());
         }
-        else if (_heldInWorld && PrimaryPointer.WentUp)
+        else if (_heldInWorld && Input.PrimaryPointer.WentUp)
         {
             _heldInWorld = false;
             OnPointerUp(new PointerEventData());

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
-using Lumera.Game.Client;
 
 namespace Lumera.Game.Utilities;
 
@@ -24,9 +23,9 @@ public class UIDragObject : Component
 
     protected override void OnUpdate()
     {
-        var pointer = PrimaryPointer.Position;
-        if (PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
-        else if (!PrimaryPointer.IsHeld) _dragging = false;
+        var pointer = Input.PrimaryPointer.Position;
+        if (Input.PrimaryPointer.WentDown) _dragging = WorldPointer.ObjectUnder() == Owner;
+        else if (!Input.PrimaryPointer.IsHeld) _dragging = false;
         if (_dragging && GetComponent<Collider>() is { Enabled: true }) OnDrag(pointer);
         if (isClamped) Clamp();
     }

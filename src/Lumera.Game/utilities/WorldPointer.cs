@@ -1,7 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
-using Lumera.Game.Client;
 
 namespace Lumera.Game.Utilities;
 
@@ -11,6 +10,6 @@ internal static class WorldPointer
     public static SceneObject? ObjectUnder()
     {
         if (Camera.Main is not { } cam) return null;
-        return Physics.Raycast(cam.ScreenPointToRay(PrimaryPointer.Position), out var hit) ? hit.Owner : null;
+        return Physics.Raycast(cam.ScreenPointToRay(Input.PrimaryPointer.Position), out var hit) ? hit.Owner : null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Engine.Animation;
 using Lumera.Engine.Audio;
+using Lumera.Engine.Painting;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
@@ -104,5 +105,64 @@ public class FrameAllocationTests
         Assert.Single(RenderList.Collect(host.World).Cameras.Single().Renderers);
         Assert.NotEmpty(drawList.Commands);
         Assert.True(speakerPlaying(), "the looping sound plays");
+    }
+
+    [Fact]
+    public void A_painting_frame_with_the_pointer_held_and_moving_over_a_painted_mesh_allocates_nothing()
+    {
+        Display.SetSize(400, 400);
+        try
+        {
+            var host = new HeadlessHost();
+            var mask = new Texture2D(256, 256, "mask");
+            using (host.World.Building())
+            {
+                var eye = new SceneObject("camera");
+                eye.Transform.Position = new Vector3(0, 0, -5);
+                var cam = eye.AddComponent<Camera>();
+                cam.Projection = ProjectionKind.Orthographic;
+                cam.OrthographicSize = 1;
+                var quad = new Mesh("quad")
+                {
+                    Vertices = [new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0), new(-1, -1, 0)],
+                    Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+                };
+                quad.Triangles = [0, 1, 2, 0, 2, 3];
+                var surface = new SceneObject("surface");
+                surface.AddComponent<MeshFilter>().Mesh = quad;
+                var material = new Material(Shaders.Face);
+                material.SetTexture(Shaders.Slots.AlphaMask, mask);
+                surface.AddComponent<MeshRenderer>().Material = material;
+                surface.AddComponent<MeshCollider>();
+                surface.AddComponent<Paintable>();
+                // A solid collider in front of it, which the painter's ray looks past.
+                var box = new SceneObject("box");
+                box.Transform.Position = new Vector3(0, 0, -2);
+                box.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+                new SceneObject("painter").AddComponent<Painter>().Brush = new Brush { Size = new Vector2(12, 12) };
+            }
+            var painter = host.World.FindComponent<Painter>(includeInactive: false)!;
+            int frame = 0;
+            void Frame()
+            {
+                // Round and round the middle of the surface, so every frame joins a stroke segment.
+                float a = frame++ * 0.2f;
+                host.Input.PressPointer(new Vector2(200 + 100 * MathF.Cos(a), 200 + 100 * MathF.Sin(a)));
+                host.Step();
+                RenderList.Collect(host.World);
+            }
+            for (int i = 0; i < 60; i++) Frame();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30; i++) Frame();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(painter.IsPainting);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            Display.Reset();
+        }
     }
 }

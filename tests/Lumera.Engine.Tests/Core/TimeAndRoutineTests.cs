@@ -31,6 +31,38 @@ public class FixedStepTests
     }
 }
 
+public class ClockTests
+{
+    [Theory]
+    [InlineData(0.1f, 0.1f)]
+    [InlineData(0.5f, 1f / 3f)]  // a stall: the game side sees a third of a second
+    [InlineData(5f, 1f / 3f)]
+    public void A_long_frame_counts_as_a_third_of_a_second_of_game_time(float frameTime, float gameSeconds)
+    {
+        var host = new HeadlessHost();
+        host.Step();
+        double before = Time.GameTimePrecise;
+        float realBefore = Time.RealTime;
+        host.Loop.RunFrame(frameTime);
+        Assert.Equal(gameSeconds, Time.DeltaTime, 6);
+        Assert.Equal(gameSeconds, Time.GameTimePrecise - before, 6);
+        Assert.Equal(frameTime, Time.RealDeltaTime);
+        Assert.Equal(frameTime, Time.RealTime - realBefore, 4);
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(-0.001f)]
+    [InlineData(float.NaN)]
+    public void A_negative_time_scale_is_refused_and_the_old_one_kept(float scale)
+    {
+        new HeadlessHost();
+        Time.TimeScale = 0.5f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = scale);
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+}
+
 public class RoutineTests
 {
     private sealed class Runner : Component
@@ -238,6 +270,21 @@ public class RoutineTests
         host.Loop.RunFrames(1, 0.1f);
         host.Loop.RunFrames(1, 0.1f);
         Assert.Equal(2, c.Ticks);
+
+        // Made at time T, it is due at T, T + 0.1, T + 0.2... A frame ending at T + 0.35 runs it once; the periods
+        // it missed are skipped, not made up by a burst of calls in the frames after it.
+        var slow = new SceneObject("slow").AddComponent<Counter>();
+        slow.CallRepeating("Tick", 0f, 0.1f);
+        host.Loop.RunFrames(1, 0.02f);
+        Assert.Equal(1, slow.Ticks);
+        host.Loop.RunFrames(1, 0.33f);
+        Assert.Equal(2, slow.Ticks);
+        host.Loop.RunFrames(2, 0.02f); // T + 0.39
+        Assert.Equal(2, slow.Ticks);
+        host.Loop.RunFrames(1, 0.02f); // T + 0.41: the period due at T + 0.4
+        Assert.Equal(3, slow.Ticks);
+        host.Loop.RunFrames(4, 0.02f); // T + 0.49
+        Assert.Equal(3, slow.Ticks);
     }
 
     [Fact]

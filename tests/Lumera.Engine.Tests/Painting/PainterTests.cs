@@ -5,6 +5,7 @@ using Lumera.Engine.Rendering;
 using Lumera.Engine.Tests.Physics;
 using Lumera.Engine.Tests.UI;
 using Lumera.Engine.UI;
+using PhysicsQueries = Lumera.Engine.Physics.Physics;
 
 namespace Lumera.Engine.Tests.Painting;
 
@@ -92,6 +93,69 @@ public class BrushStampTests
                 int px = i % 64, py = i / 64;
                 Assert.True(px >= rect.X && px < rect.XMax && py >= rect.Y && py < rect.YMax);
             }
+    }
+}
+
+public class StampSettingsAndEdgeTests
+{
+    private static Texture2D Opaque(int size)
+    {
+        var t = new Texture2D(size, size);
+        t.Fill(new Color32(255, 255, 255, 255));
+        return t;
+    }
+
+    [Theory]
+    [InlineData("size")]
+    [InlineData("hardness")]
+    [InlineData("opacity")]
+    [InlineData("colour")]
+    public void A_brush_changed_after_use_paints_exactly_like_a_new_one_with_those_settings(string change)
+    {
+        static void Apply(Brush b, string change)
+        {
+            switch (change)
+            {
+                case "size": b.Size = new Vector2(20, 14); break;
+                case "hardness": b.Hardness = 0.1f; break;
+                case "opacity": b.Opacity = 0.4f; break;
+                case "colour": b.Color = new Color(0.2f, 0.9f, 0.4f, 1f); break;
+            }
+        }
+        static Brush Make() => new() { Blend = BrushBlend.Subtractive, Size = new Vector2(4, 4), Hardness = 0.6f };
+
+        var used = Make();
+        Stamp.At(Opaque(64), new Vector2(32, 32), used); // builds the stamp of the first settings
+        Apply(used, change);
+        var fresh = Make();
+        Apply(fresh, change);
+
+        var byUsed = Opaque(64);
+        var byFresh = Opaque(64);
+        Stamp.At(byUsed, new Vector2(32, 32), used);
+        Stamp.At(byFresh, new Vector2(32, 32), fresh);
+        Assert.Equal(byFresh.GetPixels32(), byUsed.GetPixels32());
+    }
+
+    [Theory]
+    [InlineData(15.5f, 7.5f)]  // right column
+    [InlineData(7.5f, 15.5f)]  // bottom row
+    [InlineData(15.5f, 15.5f)] // bottom-right corner
+    [InlineData(0.5f, 0.5f)]   // top-left corner
+    [InlineData(17f, 8f)]      // centre off the right edge, rim still on it
+    public void A_stamp_at_the_edge_changes_exactly_the_part_of_it_inside_the_texture(float x, float y)
+    {
+        var brush = new Brush { Blend = BrushBlend.Subtractive, Size = new Vector2(7, 7), Hardness = 0.5f };
+        var small = Opaque(16);
+        // The same stamp on a texture that holds it whole, 8 pixels in from each side.
+        var whole = Opaque(32);
+        var rect = Stamp.At(small, new Vector2(x, y), brush);
+        Stamp.At(whole, new Vector2(x + 8, y + 8), brush);
+
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= 16 && rect.YMax <= 16, $"{rect}");
+        for (int py = 0; py < 16; py++)
+            for (int px = 0; px < 16; px++)
+                Assert.True(whole.GetPixel32(px + 8, py + 8) == small.GetPixel32(px, py), $"pixel {px},{py}");
     }
 }
 
@@ -286,5 +350,62 @@ public class PainterTests : IDisposable
         for (int x = 25; x <= 55; x++) Assert.Equal(0, lidMask.GetPixel32(x, 25).A);
         Assert.Equal(255, lidMask.GetPixel32(25, 60).A);
         Assert.Equal(0, A(80, 50));
+    }
+
+    [Fact]
+    public void A_finger_on_a_touch_screen_paints_and_a_second_finger_neither_paints_nor_breaks_its_stroke()
+    {
+        _host.Input.SetTouches(new RawTouch(5, new Vector2(50, 50)));
+        _host.Step();
+        Assert.True(_painter.IsPainting);
+        Assert.Equal(0, A(50, 50));
+
+        // A second finger lands elsewhere on the face and is listed first.
+        _host.Input.SetTouches(new RawTouch(2, new Vector2(150, 150)), new RawTouch(5, new Vector2(90, 50)));
+        _host.Step();
+        for (int x = 50; x <= 90; x++) Assert.Equal(0, A(x, 50)); // still one joined stroke
+        Assert.Equal(255, A(150, 150));
+
+        // The first finger lifts: the one still down does not paint.
+        _host.Input.SetTouches(new RawTouch(2, new Vector2(160, 150)));
+        _host.Step(3);
+        Assert.False(_painter.IsPainting);
+        Assert.Equal(255, A(150, 150));
+        Assert.Equal(255, A(160, 150));
+    }
+
+    [Fact]
+    public void A_joined_stroke_lays_each_point_once_so_a_faint_hiding_brush_does_not_darken_its_joints()
+    {
+        _mask.Fill(new Color32(0, 0, 0, 0));
+        _painter.Brush = new Brush { Blend = BrushBlend.AlphaBlend, Size = new Vector2(8, 8), Hardness = 1f, Opacity = 0.3f };
+        // One stamp of this brush takes alpha from 0 to ceil(0.3 * 255) = 77.
+        const byte once = 77;
+
+        // Held still, the pointer lays its stamp once, not once a frame.
+        _host.Input.PressPointer(new Vector2(30.5f, 30.5f));
+        _host.Step(5);
+        Assert.Equal(once, A(30, 30));
+        _host.Input.ReleasePointer();
+        _host.Step();
+
+        // A move joins on to the stamp already laid: the two frames paint what one segment between the two
+        // points paints, with its start stamped once.
+        _mask.Fill(new Color32(0, 0, 0, 0));
+        var from = new Vector2(40.5f, 100.5f);
+        var to = new Vector2(70.5f, 100.5f);
+        _host.Input.PressPointer(from);
+        _host.Step();
+        _host.Input.MovePointer(to);
+        _host.Step();
+        var expected = new Texture2D(200, 200);
+        Painter.PaintSegment(expected, UvAt(from), UvAt(to), _painter.Brush);
+        Assert.Equal(expected.GetPixels32(), _mask.GetPixels32());
+    }
+
+    private static Vector2 UvAt(Vector2 screen)
+    {
+        Assert.True(PhysicsQueries.Raycast(Camera.Main!.ScreenPointToRay(screen), out var hit));
+        return hit.TextureCoord;
     }
 }

@@ -40,6 +40,21 @@ public class RaycastTests
         Assert.Equal(-1, h.TriangleIndex);
     }
 
+    [Theory]
+    [InlineData("far", float.PositiveInfinity, "far")]         // nearer colliders it refuses do not block
+    [InlineData("near far", float.PositiveInfinity, "near")]   // the nearest of those it takes
+    [InlineData("far", 9f, null)]                              // still within the distance
+    [InlineData("ignored far", float.PositiveInfinity, "far")] // and on the mask's layers only
+    public void The_nearest_hit_of_the_colliders_a_filter_takes(string accepted, float maxDistance, string? expected)
+    {
+        _ = new World();
+        Row();
+        var names = accepted.Split(' ');
+        bool hit = Phys.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h, maxDistance, Phys.DefaultRaycastLayers,
+            c => names.Contains(c.Owner.Name));
+        Assert.Equal(expected, hit ? h.Owner!.Name : null);
+    }
+
     [Fact]
     public void Raycast_all_lists_every_collider_nearest_first_and_skips_disabled_ones()
     {
