@@ -2,7 +2,6 @@ using System.Collections;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
-using Lumera.Game.Client;
 
 namespace Lumera.Game.Treatments;
 

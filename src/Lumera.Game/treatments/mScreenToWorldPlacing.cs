@@ -1,7 +1,6 @@
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
-using Lumera.Game.Client;
 
 namespace Lumera.Game.Treatments;
 

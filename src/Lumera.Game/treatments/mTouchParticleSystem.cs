@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
-using Lumera.Game.Client;
 using Tovrin.Managers;
 
 namespace Lumera.Game.Treatments;
