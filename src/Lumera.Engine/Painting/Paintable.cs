@@ -11,7 +11,7 @@ namespace Lumera.Engine.Painting;
 public sealed class Paintable : Component
 {
     public Material? Material { get; set; }
-    public string Slot { get; set; } = "_AlphaMask";
+    public string Slot { get; set; } = Shaders.Slots.AlphaMask;
 
     /// <summary>
     /// Other materials of the same surface (sharing its texture layout) whose slot takes the same strokes, so that a

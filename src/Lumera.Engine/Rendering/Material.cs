@@ -9,8 +9,8 @@ namespace Lumera.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public const string MainTexture = "_MainTex";
-    public const string MainColor = "_Color";
+    public const string MainTexture = Shaders.Slots.MainTex;
+    public const string MainColor = Shaders.Slots.Color;
 
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
