@@ -101,17 +101,17 @@ internal static class FaceWeights
         }
     }
 
-    /// <summary>
-    /// Per pixel, how much a change may show: 0 in the cells of the other kind (feature cells when
-    /// <paramref name="inside"/> is false, skin cells when true), rising smoothly to 1 over <see cref="Fade"/> pixels
-    /// from their edge; with <paramref name="skinOnly"/>, also 0 on the front hair and outside the skin.
-    /// </summary>
     private static readonly Lazy<float[]>[] Fades =
     [
         new(() => ComputeFade(false, false)), new(() => ComputeFade(false, true)),
         new(() => ComputeFade(true, false)), new(() => ComputeFade(true, true)),
     ];
 
+    /// <summary>
+    /// Per pixel, how much a change may show: 0 in the cells of the other kind (feature cells when
+    /// <paramref name="inside"/> is false, skin cells when true), rising smoothly to 1 over <see cref="Fade"/> pixels
+    /// from their edge; with <paramref name="skinOnly"/>, also 0 on the front hair and outside the skin.
+    /// </summary>
     // The maps depend on the layout only, so each is worked out once and shared (read-only) by every picture.
     public static float[] SkinFade(bool inside, bool skinOnly) => Fades[(inside ? 2 : 0) + (skinOnly ? 1 : 0)].Value;
 
