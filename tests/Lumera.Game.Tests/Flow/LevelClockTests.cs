@@ -229,7 +229,7 @@ public class LevelClockTests : GameFixture
         Host.Step();
 
         Assert.True(Host.RunUntil(() => showing.RewardEarned, 240));
-        AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5)));
         Host.Step(5);
         Assert.Equal(0, _adCompleted);
         Assert.DoesNotContain("ShowRewardedVideoComplete()...", Log.Lines);
@@ -249,7 +249,7 @@ public class LevelClockTests : GameFixture
         Assert.True(_clock.RewardPanelShown); // still frozen while the video plays
         var showing = AdNetwork.Showing!;
         Assert.True(Host.RunUntil(() => showing.RewardEarned, 240));
-        AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(5)));
         Assert.True(Host.RunUntil(() => _adCompleted == 1, 10));
         showing.Close();
 
