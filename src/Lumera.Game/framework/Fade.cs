@@ -73,12 +73,33 @@ public class Fade : Component
     private IEnumerator FadeInRoutine(float speed)
     {
         var img = fImg!;
-        while (img.Color.A < 1f)
+        int steps = StepsToBlack(speed);
+        if (steps == 0)
         {
-            img.Color = img.Color.WithAlpha(img.Color.A + speed * 0.01f);
+            Log.Warning($"Fade: at speed {speed} the screen never reaches black");
+            yield break;
+        }
+        // The alpha comes from the step count, not from adding 0.01 x speed up in float, which lands just under 1.
+        for (int step = 1; step <= steps; step++)
+        {
+            img.Color = img.Color.WithAlpha(step == steps ? 1f : step * speed * 0.01f);
             yield return null;
         }
         OnFadedIn?.Invoke();
+    }
+
+    /// <summary>
+    /// Frames a fade to black at <paramref name="speed"/> takes: 100 / speed, or the next whole frame when it does not
+    /// divide 100; 0 for a speed that never gets there. The speed counts as written (0.1, 2.5), not as its nearest float.
+    /// </summary>
+    private static int StepsToBlack(float speed)
+    {
+        if (!(speed > 0f) || float.IsInfinity(speed)) return 0;
+        if (speed >= 100f) return 1;
+        decimal written = (decimal)speed; // seven significant digits: 0.1f reads as 0.1
+        if (written == 0m) return 0;
+        decimal frames = Math.Ceiling(100m / written);
+        return frames > int.MaxValue ? 0 : (int)frames;
     }
 
     /// <summary>Fades the black of the last <see cref="FadeIn"/> away again; same unit as <see cref="FadeIn"/>.</summary>

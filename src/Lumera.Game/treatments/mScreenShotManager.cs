@@ -38,10 +38,13 @@ public class mScreenShotManager : Component
     /// <summary>Where a photo called <paramref name="fileName"/> lives; only a bare file name is accepted.</summary>
     public static string PhotoPath(string fileName)
     {
-        if (string.IsNullOrWhiteSpace(fileName) || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
+        if (!IsBareFileName(fileName))
             throw new ArgumentException($"'{fileName}' is not a bare file name", nameof(fileName));
         return Path.Combine(PhotoFolder, fileName);
     }
+
+    private static bool IsBareFileName(string fileName) =>
+        !string.IsNullOrWhiteSpace(fileName) && Path.GetFileName(fileName) == fileName && fileName is not ("." or "..");
 
     /// <summary>Bound to the photo button.</summary>
     public void TakeScreenShotNow() => StartRoutine(Capture());
@@ -76,6 +79,12 @@ public class mScreenShotManager : Component
     protected override void OnDisabled()
     {
         if (imageName.Length == 0) return;
+        // The name is a scene value: one that reaches outside the photo folder deletes nothing, and the screen still closes.
+        if (!IsBareFileName(imageName))
+        {
+            Log.Warning($"Photo: '{imageName}' is not a bare file name; nothing was deleted");
+            return;
+        }
         DeleteIfThere(PhotoPath(imageName));
     }
 

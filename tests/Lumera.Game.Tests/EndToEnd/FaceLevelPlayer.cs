@@ -98,6 +98,8 @@ internal sealed class FaceLevelPlayer : IDisposable
     {
         if (!Host.RunUntil(() => AdNetwork.Showing is { CanClose: true } ad && (!ad.IsRewarded || ad.RewardEarned), 600)) throw new Xunit.Sdk.XunitException("no closable ad");
         AdNetwork.Showing!.Close();
+        // A rewarded video's reward comes from the service's worker thread; headless frames could outrun it.
+        Assert.True(AdNetwork.WaitForWorkers(TimeSpan.FromSeconds(10)));
         Host.Step();
     }
 

@@ -6,6 +6,7 @@ using Lumera.Engine;
 using Lumera.Engine.Ads;
 using Lumera.Engine.Rendering;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Ads;
 using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 using Tovrin.Managers;
@@ -54,8 +55,7 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.True(Visible("UnlockColourPanel"));
         Assert.Same(SalonArt.Face(FacePicture.EyeShadeAndLips), eyes.GetTexture(mTextureBrain.Base));
         Tap("UnlockWatch");
-        WatchVideo();
-        Assert.False(Visible("UnlockColourPanel"));
+        WatchVideo(() => !Visible("UnlockColourPanel"));
         Assert.False(Visible("teapink"));
         Assert.True(Visible("maroon"));
         Tap("EyeShade_teapink");
@@ -206,12 +206,11 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.True(followed, $"the {tool} did not follow the pointer");
     }
 
-    private void WatchVideo()
+    private void WatchVideo(Func<bool> rewarded)
     {
         // The reward is earned once the video has played to its end; then the player closes it.
         Assert.True(_host.RunUntil(() => AdNetwork.Showing is { RewardEarned: true }, 300));
         AdNetwork.Showing!.Close();
-        _host.Step();
-        _host.Step();
+        _host.StepUntilDelivered(rewarded);
     }
 }

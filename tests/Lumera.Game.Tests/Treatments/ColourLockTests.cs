@@ -3,6 +3,7 @@ using Lumera.Engine.Ads;
 using Lumera.Engine.UI;
 using Lumera.Game.Ads;
 using Lumera.Game.Framework;
+using Lumera.Game.Tests.Ads;
 using Lumera.Game.Tests.Framework;
 using Lumera.Game.Treatments;
 
@@ -160,7 +161,8 @@ public class ColourLockTests : IDisposable
         Assert.True(Shown(_lipRoot, "pink")); // not before the reward
         Assert.False(_locks.rewardedVideoNotAvaliblePanel!.ActiveSelf);
 
-        Assert.True(_host.RunUntil(() => !Shown(_lipRoot, "pink"), 240));
+        Assert.True(_host.RunUntil(() => AdNetwork.Showing is { RewardEarned: true }, 240));
+        _host.StepUntilDelivered(() => !Shown(_lipRoot, "pink"));
         Assert.True(Shown(_lipRoot, "red"));
         Assert.False(_locks.rewardedVideoPanel!.ActiveSelf);
         Assert.True(SaveGame.Exists(mItemsLockHandler.LipstickKey));
