@@ -44,8 +44,9 @@ public sealed class SceneFade : Component
     protected override void OnStart()
     {
         if (!fadeBackOnStart || fader is null) return;
-        // Black at once, then the scene brightens out of it.
+        // Black at once, then the scene brightens out of it; the player may already press through it.
         fader.FadeIn(100f);
+        if (fader.fImg is not null) fader.fImg.RaycastTarget = false;
         StartRoutine(Brighten());
     }
 
