@@ -20,7 +20,7 @@ internal static class GameplayAds
     public static void Build(GameplayRig rig)
     {
         var pause = rig.Flow.PauseDLG ?? throw new InvalidOperationException("the face scene has no pause dialog");
-        pause.AddComponent<RectBannerWhileShown>();
+        pause.AddComponent<PauseDialogAds>();
         var home = pause.Transform.Find("Card/Home")?.Owner.GetComponent<Button>()
             ?? throw new InvalidOperationException("the pause dialog has no Home button");
         home.OnClick.Add(() => AdsManagerWrapper.Instance?.ShowCpinterstitial());
@@ -38,12 +38,17 @@ internal static class GameplayAds
     }
 }
 
-/// <summary>Shows the rectangle banner while its object (the pause dialog) is shown, and takes it away after.</summary>
-public sealed class RectBannerWhileShown : Component
+/// <summary>
+/// On the pause dialog: the rectangle banner while it is shown, taken away after; and the second interstitial asked
+/// to get ready (it loads only when asked), so that leaving for home can show it.
+/// </summary>
+public sealed class PauseDialogAds : Component
 {
     protected override void OnEnabled()
     {
-        if (AdsManagerWrapper.Instance is { } ads) ads.ShowRectBanner(GameplayAds.RectBannerPosition, AdSize.MediumRectangle);
+        if (AdsManagerWrapper.Instance is not { } ads) return;
+        ads.ShowRectBanner(GameplayAds.RectBannerPosition, AdSize.MediumRectangle);
+        if (ads.InitSucceded) ads._cp?.IsAvailable();
     }
 
     protected override void OnDisabled() => AdsManagerWrapper.Instance?.HideRectBanner();
