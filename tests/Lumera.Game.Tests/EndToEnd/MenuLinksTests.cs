@@ -110,6 +110,27 @@ public sealed class MenuLinksTests : IDisposable
         Assert.True(Order("FadeCanvas") > Order("PopupCanvas"));
     }
 
+    [Fact]
+    public void A_level_card_fades_to_black_before_the_level_loads_and_the_level_comes_up_out_of_black()
+    {
+        Launch(opens: true);
+        static Image? Black() => SceneObject.Find("FadingImg")?.GetComponent<Image>();
+        Assert.True(_host.RunUntil(() => Black() is null, 60)); // the menu has come up out of black
+        Tap("PlayButton");
+        _host.Step(40);
+        Tap("Level0");
+        bool blackBeforeLoad = false;
+        Assert.True(_host.RunUntil(() =>
+        {
+            if (Scenes.ActiveSceneName == MenuScene.Name && Black() is { Color.A: >= 1f }) blackBeforeLoad = true;
+            return Scenes.ActiveSceneName == GameplayScene.Name;
+        }, 300));
+        Assert.True(blackBeforeLoad);
+        _host.Step(); // the level starts black
+        Assert.True(Black() is { Color.A: >= 1f });
+        Assert.True(_host.RunUntil(() => Black() is null, 60));
+    }
+
     private static List<string> Events()
     {
         if (!File.Exists(AnalyticsLog.FilePath)) return new List<string>();
