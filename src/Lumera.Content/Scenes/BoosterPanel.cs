@@ -23,6 +23,7 @@ internal static class BoosterPanel
         var root = Ui.Full("Booster", rig.Hud);
         root.SetActive(false);
         var booster = root.AddComponent<UpgradeBrushSize>();
+        rig.Booster = booster;
         booster.painter = rig.Painter;
         booster.defaultBrushSize = DefaultBrush;
         booster.boostedBrushSize = BoostedBrush;

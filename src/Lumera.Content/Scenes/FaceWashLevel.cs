@@ -24,6 +24,7 @@ internal static class FaceWashLevel
 
         rig.Done.OnClick.Add(soap, s => s.DoneButtonPress());
         b.doneButton = rig.Done;
+        rig.AddDoneButton(Index, rig.Done);
 
         var level = rig.Levels[Index];
         level.onLevelStart.Add(b, x => x.StartWashingFace());

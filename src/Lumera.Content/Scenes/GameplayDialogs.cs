@@ -11,18 +11,21 @@ using GameManager = Tovrin.Managers.GameManager;
 internal static class GameplayDialogs
 {
     /// <summary>Builds the dialogs on <paramref name="canvas"/> and hands them to the flow; returns the completion card and the "coming soon" dialog.</summary>
-    public static (SceneObject CompleteCard, SceneObject ComingSoon) Build(SceneObject canvas, GameManager gm)
+    /// <summary>Every way out of the level (home, restart, next) fades to black through <paramref name="fade"/> first.</summary>
+    public static (SceneObject CompleteCard, SceneObject ComingSoon) Build(SceneObject canvas, GameManager gm, SceneFade fade)
     {
+        Action<GameManager> Away(Action<GameManager> change) => g => fade.Leave(() => change(g));
+        Action<GameManager> home = Away(g => g.Home()), restart = Away(g => g.Restart()), next = Away(g => g.Next());
         Objective(canvas, gm);
 
         var pauseCard = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(600, 340), out var pauseRoot);
-        Row(pauseCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Resume", "button_accent", g => g.Resume()));
+        Row(pauseCard, gm, ("Home", "button_sky", home), ("Restart", "button_mint", restart), ("Resume", "button_accent", g => g.Resume()));
         gm.PauseDLG = pauseRoot;
 
-        var completeCard = Complete(canvas, gm);
+        var completeCard = Complete(canvas, gm, home, restart, next);
 
         var failCard = Ui.Dialog(canvas, "LevelFailDialog", "Oh no!", new Vector2(600, 340), out var failRoot);
-        Row(failCard, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_accent", g => g.Restart()));
+        Row(failCard, gm, ("Home", "button_sky", home), ("Restart", "button_accent", restart));
         gm.LevelFailDLG = failRoot;
 
         var rateCard = Ui.Dialog(canvas, "RateUsDialog", "Enjoying the salon?", new Vector2(620, 340), out var rateRoot);
@@ -32,7 +35,7 @@ internal static class GameplayDialogs
         var laterCard = Ui.Dialog(canvas, "ComingLaterDialog", "Coming soon", new Vector2(660, 360), out var laterRoot);
         Ui.Label(Ui.Rect("Message", laterCard, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 90)), "Text",
             "This treatment opens in a coming update.", 28, Ui.Plum);
-        Row(laterCard, gm, ("Home", "button_accent", g => g.Home()));
+        Row(laterCard, gm, ("Home", "button_accent", home));
 
         gm.Loading = MenuScene.LoadingPanel(canvas, "Loading");
         return (completeCard, laterRoot);
@@ -55,7 +58,7 @@ internal static class GameplayDialogs
     }
 
     /// <summary>The completion card, low on the screen so the player sees the finished face above it.</summary>
-    private static SceneObject Complete(SceneObject canvas, GameManager gm)
+    private static SceneObject Complete(SceneObject canvas, GameManager gm, Action<GameManager> home, Action<GameManager> restart, Action<GameManager> next)
     {
         var card = Ui.Dialog(canvas, "LevelCompleteDialog", "Well done!", new Vector2(700, 250), out var root,
             new Vector2(0.5f, 1f), new Vector2(0, -20));
@@ -63,7 +66,7 @@ internal static class GameplayDialogs
         Ui.IconAt("StarLeft", card, "star", new Vector2(0f, 0f), new Vector2(40, 22), new Vector2(76, 76));
         Ui.IconAt("StarRight", card, "star", new Vector2(1f, 0f), new Vector2(-40, 22), new Vector2(76, 76));
         Ui.Label(Ui.Rect("Message", card, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(600, 40)), "Text", "Her face is fresh and clean!", 28, Ui.Plum);
-        var buttons = Row(card, gm, ("Home", "button_sky", g => g.Home()), ("Restart", "button_mint", g => g.Restart()), ("Next", "button_accent", g => g.Next()));
+        var buttons = Row(card, gm, ("Home", "button_sky", home), ("Restart", "button_mint", restart), ("Next", "button_accent", next));
         gm.HomeButton = buttons[0].Owner;
         gm.NextButton = buttons[2].Owner;
         gm.LevelCompleteDLG = root;

@@ -50,6 +50,19 @@ internal sealed class GameplayRig
     /// <summary>The "coming soon" dialog shown by levels no builder has claimed.</summary>
     public required SceneObject ComingSoon { get; init; }
     public required SceneObject Objectives { get; init; }
+    /// <summary>The scene's fader: it comes up out of black, and the way out of a level fades to black first.</summary>
+    public required SceneFade Fade { get; init; }
+    /// <summary>The brush booster, once its panel is built.</summary>
+    public UpgradeBrushSize? Booster { get; set; }
+    /// <summary>Each treated level's done buttons, for the design events of their presses.</summary>
+    public Dictionary<int, List<Button>> DoneButtons { get; } = new();
+
+    /// <summary>Records <paramref name="done"/> as one of level <paramref name="level"/>'s done buttons.</summary>
+    public void AddDoneButton(int level, Button done)
+    {
+        if (!DoneButtons.TryGetValue(level, out var list)) DoneButtons[level] = list = new List<Button>();
+        list.Add(done);
+    }
 
     /// <summary>Levels whose treatment a builder has bound; the rest show the "coming soon" card.</summary>
     public HashSet<int> Treated { get; } = new();

@@ -42,6 +42,8 @@ public static class GameplayScene
         BoosterPanel.Build(rig);
         PhotoBooth.Build(rig);
         LevelClock.Build(rig);
+        LevelEvents.Build(rig);
+        GameplayAds.Build(rig);
         // ---- end of the treatments ----
         ComingSoon(rig);
         return rig;
@@ -71,6 +73,7 @@ public static class GameplayScene
         var soap = manager.AddComponent<mTextureSoapProgress>();
         var b = Director(client, click);
 
+        var fade = SceneFade.Build();
         var canvas = Ui.Canvas("GameplayCanvas");
         var hud = Ui.Full("Hud", canvas);
         var progress = ProgressBar(hud, b);
@@ -84,7 +87,7 @@ public static class GameplayScene
         gm.ButtonClickAudioSource = click;
         var pause = Ui.Round("Pause", hud, new Vector2(0f, 0f), new Vector2(20, 20), 76, "pause");
         pause.OnClick.Add(gm, g => g.Pause());
-        var (completeCard, comingSoon) = GameplayDialogs.Build(canvas, gm);
+        var (completeCard, comingSoon) = GameplayDialogs.Build(canvas, gm, fade);
         var objectives = ObjectivePanel(hud);
 
         return new GameplayRig
@@ -94,7 +97,7 @@ public static class GameplayScene
             Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
             Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = progress, ProgressFill = b.progressBarFiller!,
             Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = Roster(gm),
-            CompleteCard = completeCard, ComingSoon = comingSoon, Objectives = objectives,
+            CompleteCard = completeCard, ComingSoon = comingSoon, Objectives = objectives, Fade = fade,
         };
     }
 

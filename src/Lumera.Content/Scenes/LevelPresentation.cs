@@ -87,6 +87,7 @@ internal static class LevelPresentation
         var iconImage = card?.Find("Icon")?.Owner.GetComponent<Image>();
         var messageText = rig.CompleteCard.Transform.Find("Message/Text")?.Owner.GetComponent<Text>();
         var picture = Ui.Icon(icon);
+        if (done is not null) rig.AddDoneButton(Array.IndexOf(rig.Levels, level), done);
         level.onLevelStart.Add(rig.Done.Owner, o => o.SetActive(false));
         if (done is not null) level.onLevelStart.Add(done.Owner, o => o.SetActive(true));
         if (titleText is not null) level.onLevelStart.Add(titleText, t => t.Value = title);

@@ -3,6 +3,7 @@ using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.UI;
+using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 
 namespace Lumera.Content.Scenes;
@@ -34,6 +35,10 @@ public static class MenuScene
 
         // The background is part of the scene, not of the interface, so the zoom's vignette shows over it.
         Backdrop.Build("MenuBackdrop", "MenuBackdrop", SalonArt.Ui("bg_gradient"), Vector2.Zero, new Vector2(22, 12.4f), 10);
+        // The fader and the pop-ups come first, so the menu's buttons can bind to them; their depth managers lift
+        // their canvases above the menu's own.
+        var fade = SceneFade.Build();
+        var popups = PopupCanvas();
         var canvas = Ui.Canvas("MenuCanvas");
 
         var screen = new SceneObject("LevelSelectionScreen").AddComponent<StackedLevelSelection>();
@@ -54,21 +59,7 @@ public static class MenuScene
         play.OnClick.Add(screen, s => s.PlayButtonPress());
         play.OnClick.Add(menus, m => m.PushMenu(GameManager.GameState.SelectionScene));
         Ui.SlideIn(play.Owner, new Vector2(0, 560));
-        var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 90));
-        Ui.SlideIn(row, new Vector2(0, 200));
-        var small = new (string Name, string Icon, Color Tint, Action<mLevelSelectionScreen> Call)[]
-        {
-            ("Settings", "gear", Ui.Sky, _ => menus.PushMenu(SettingsState)),
-            ("RateUs", "star", Ui.Butter, s => s.RateUs()),
-            ("MoreApps", "heart", Ui.Mint, s => s.MoreApps()),
-            ("Facebook", "camera", Ui.Sky, s => s.Facebook()),
-            ("Youtube", "video", Ui.Butter, s => s.Youtube()),
-        };
-        for (int i = 0; i < small.Length; i++)
-        {
-            var (name, icon, tint, call) = small[i];
-            Ui.Round(name, row, new Vector2(0f, 0.5f), new Vector2(i * 114 + 4, 0), 88, icon, tint).OnClick.Add(screen, call);
-        }
+        var row = MenuLinks.Row(main, screen, menus);
         screen.mainMenuTweenElements = [title, play.Owner, row];
 
         // ---- level selection ----
@@ -105,6 +96,8 @@ public static class MenuScene
             cardButton.TargetGraphic = img;
             cardButton.PressScale = 0.95f;
             cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
+            // The screen is black by the time the zoom ends and the level loads.
+            cardButton.OnClick.Add(fade, f => f.DarkenAfter(mLevelSelectionScreen.LoadDelay - SceneFade.Seconds - 0.15f));
             // The card's name plate.
             Ui.Label(Ui.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, CardHeight * 0.755f), new Vector2(180, 38)), "Text", LevelTitles[i], 22, Ui.Plum, bold: true);
             // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
@@ -143,27 +136,21 @@ public static class MenuScene
         screen.selectionScreenTweenElements = [header, scrollObject];
 
         // ---- panels ----
-        var privacy = Ui.Dialog(canvas, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
+        var notice = MenuLinks.Notice(popups, screen);
+        var analytics = new SceneObject("Analytics").AddComponent<mAnalyticsManager>();
+        var privacy = Ui.Dialog(popups, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
         Ui.Label(Ui.Rect("Text", privacy, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 120)), "Text",
             "Lumera keeps your progress on this computer only.", 26, Ui.Plum);
         Ui.Pill("Close", privacy, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(privacyRoot, o => o.SetActive(false));
         screen.privacyObject = privacyRoot;
 
-        var settings = Ui.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(600, 380), out var settingsRoot);
-        Ui.Pill("Sound", settings, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 80), "Sound on / off", "button_sky", 26)
-            .OnClick.Add(() => Global.VolumeONOFF());
-        Ui.Pill("Privacy", settings, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Privacy", "button_mint", 26)
-            .OnClick.Add(privacyRoot, o => o.SetActive(true));
-        Ui.Pill("Close", settings, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Close")
-            .OnClick.Add(menus, m => m.PopMenu());
-        screen.settingPanel = settingsRoot;
-        screen.settingPanelTweenElements = [settings];
+        var settingsRoot = MenuLinks.Settings(popups, screen, menus, privacyRoot, notice, analytics);
         var settingsMenu = Menu<SettingsMenu>(settingsRoot, SettingsState, screen, popup: true);
         // The privacy note opens over the settings card.
         privacyRoot.Transform.SetAsLastSibling();
 
         // The way out holds the one-time offer and the exit panel.
-        var wayOut = Ui.Full("WayOut", canvas);
+        var wayOut = Ui.Full("WayOut", popups);
         var exitMenu = Menu<ExitMenu>(wayOut, GameManager.GameState.ExitPanel, screen, popup: true);
         var exit = Ui.Dialog(wayOut, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
         Ui.Pill("Yes", exit, new Vector2(0.5f, 1f), new Vector2(-115, -34), new Vector2(200, 80), "Leave", "button_sky").OnClick.Add(screen, s => s.QuitYesPress());
@@ -179,7 +166,7 @@ public static class MenuScene
         screen.offerPanel = offerRoot;
         screen.offerPanelTweenElements = [offer];
 
-        var video = Ui.Dialog(canvas, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
+        var video = Ui.Dialog(popups, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
         Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
         Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky").OnClick.Add(videoRoot, o => o.SetActive(false));
         var watch = Ui.Pill("Watch", video, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch");
@@ -187,7 +174,7 @@ public static class MenuScene
         watch.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.videoNotAvalible = videoRoot;
 
-        var effect = Ui.IconAt("RewardEffect", canvas, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));
+        var effect = Ui.IconAt("RewardEffect", popups, "booster", new Vector2(0.5f, 0.5f), new Vector2(560, -280), new Vector2(120, 120));
         Ui.SlideIn(effect, new Vector2(-700, 200), 0.9f);
         effect.SetActive(false);
         screen.rewardVideoEffectImage = effect;
@@ -197,6 +184,20 @@ public static class MenuScene
         screen.LoadingForLGDevice = LoadingPanel(canvas, "LoadingForLGDevice", opaque: false);
 
         menus.menus = [mainMenu, selectionMenu, settingsMenu, exitMenu];
+        // A notice of an address that did not open shows over every pop-up.
+        notice.Owner.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The canvas of the menu's pop-ups, drawn and hit above the menu and its level cards.</summary>
+    private static SceneObject PopupCanvas()
+    {
+        var layer = new SceneObject("PopupLayer");
+        var depth = layer.AddComponent<PanelDepthManager>();
+        depth.Canvas_Depth_Offset = 1;
+        depth.inHundreds = true;
+        var popups = Ui.Canvas("PopupCanvas");
+        popups.Transform.SetParent(layer.Transform, keepWorldPlacement: false);
+        return popups;
     }
 
     private static T Menu<T>(SceneObject panel, GameManager.GameState state, mLevelSelectionScreen screen, bool popup) where T : SalonMenu, new()

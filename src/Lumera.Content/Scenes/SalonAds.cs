@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumera.Engine;
 using Lumera.Game.Ads;
 
@@ -27,9 +28,26 @@ public static class SalonAds
         w._appOpen = Unit<AppOpen>(root, "AppOpen", AppOpenIds);
         w._cp = Unit<Interstitial>(root, "SecondInterstitial", SecondInterstitialIds);
         w._rewardInter = Unit<RewardedInterstitial>(root, "RewardedInterstitial", RewardedInterstitialIds);
+        w.RewardPanel = CountdownPanel(root);
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         if (initialize) root.AddComponent<InitializeAdsOnStart>();
         return w;
+    }
+
+    /// <summary>
+    /// The countdown before a rewarded interstitial, on a canvas of the facade's object so that it lives as long as
+    /// the facade, drawn above every scene's canvases and fader.
+    /// </summary>
+    private static RewardedInterPanel CountdownPanel(SceneObject root)
+    {
+        var canvas = Ui.Canvas("AdsCanvas", 950);
+        canvas.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        var card = Ui.Dialog(canvas, "RewardedInterPanel", "A gift for you", new Vector2(600, 320), out var panelRoot);
+        var panel = panelRoot.AddComponent<RewardedInterPanel>();
+        panel.msg = Ui.Label(Ui.Rect("Message", card, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 60)), "Text", "", 30, Ui.Plum);
+        Ui.Pill("NoThanks", card, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(230, 76), "No, thanks", "button_sky", 26)
+            .OnClick.Add(panel, p => p.Nothanks());
+        return panel;
     }
 
     private static T Unit<T>(SceneObject root, string name, string[] ids) where T : Component, new()

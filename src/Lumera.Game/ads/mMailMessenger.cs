@@ -11,6 +11,8 @@ public class mMailMessenger : Component
 
     /// <summary>Where feedback goes; a setting of the build.</summary>
     public string feedbackAddress = DefaultFeedbackAddress;
+    /// <summary>Raised with the feedback address when no mail program could be opened, so the scene can show it.</summary>
+    public EventList<string> onMailNotOpened = new();
 
     /// <summary>Bound to the feedback button.</summary>
     public void SendEmail()
@@ -20,7 +22,7 @@ public class mMailMessenger : Component
             Log.Warning($"The feedback address \"{feedbackAddress}\" is not a plain mail address; no mail was opened.");
             return;
         }
-        Application.OpenLink(MailLink(feedbackAddress, Device.Model, Device.OperatingSystem));
+        if (!Application.OpenLink(MailLink(feedbackAddress, Device.Model, Device.OperatingSystem))) onMailNotOpened.Raise(feedbackAddress);
     }
 
     /// <summary>One address and nothing that could add fields to the link (no "?", "&amp;", "#", "%", spaces).</summary>

@@ -55,6 +55,8 @@ public class mLevelSelectionScreen : Component
     public EventList menuAdEvent = new();
     public EventList exitAdEvent = new();
     public EventList selectionSceneAdEvent = new();
+    /// <summary>Raised with the address when an outward link could not be opened, so the scene can show it.</summary>
+    public EventList<string> onLinkNotOpened = new();
 
     private int highestStoryToBeUnlocked;
     private bool cinematicZoomLerp;
@@ -250,11 +252,16 @@ public class mLevelSelectionScreen : Component
         if (AdsManagerWrapper.Instance is { } w && w.IsRewardedVideoAvailable()) videoNotAvalible?.SetActive(true);
     }
 
-    public void MoreApps() => Application.OpenLink(GameConstants.MOREAPPS);
-    public void RateUs() => Application.OpenLink(GameConstants.RATEUS);
-    public void Facebook() => Application.OpenLink(GameConstants.FACEBOOK);
-    public void GooglePlus() => Application.OpenLink(GameConstants.GOOGLEPLUS);
-    public void Youtube() => Application.OpenLink(GameConstants.YOUTUBE);
+    public void MoreApps() => OpenLink(GameConstants.MOREAPPS);
+    public void RateUs() => OpenLink(GameConstants.RATEUS);
+    public void Facebook() => OpenLink(GameConstants.FACEBOOK);
+    public void GooglePlus() => OpenLink(GameConstants.GOOGLEPLUS);
+    public void Youtube() => OpenLink(GameConstants.YOUTUBE);
+
+    private void OpenLink(string url)
+    {
+        if (!Application.OpenLink(url)) onLinkNotOpened.Raise(url);
+    }
 
     private void CallMenuAdEvent() { Log.Info("CallMenuAdEvent()..."); menuAdEvent.Raise(); }
     private void CallSelectionSceneAdEvent() { Log.Info("CallSelectionSceneAdEvent()..."); selectionSceneAdEvent.Raise(); }
