@@ -91,7 +91,7 @@ public sealed class ArtCache
         {
             // Once per cache: an unwritable folder fails every picture alike.
             if (Interlocked.Exchange(ref _storeFailed, 1) == 0)
-                Log.Warning($"art cache: could not store {Path.GetFileName(path)}: {e.Message}; pictures are drawn without being kept.");
+                Log.Warning($"art cache: could not store {Path.GetFileName(path)}: {e.Message} Pictures are drawn without being kept.");
         }
         return pixels;
     }
