@@ -35,6 +35,7 @@ public static class DesktopHost
         Display.SetSize(o.Width, o.Height);
         var world = new World { Errors = ErrorPolicy.LogAndContinue };
         SceneRegistry.RegisterAll(world);
+        HouseAdWords.Register();
         string scene;
         try
         {
