@@ -9,9 +9,11 @@ internal static class HostProcess
 
     private static string HostDll => Path.Combine(AppContext.BaseDirectory, "Lumera.Desktop.dll");
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
         if (underXvfb && !HasDisplay)
         {

@@ -42,6 +42,10 @@ public class InputScriptTests
     [InlineData("5 down 10 abc", 1, "y \"abc\" is not a number")]
     [InlineData("5 key press A", 1, "\"press\" is not tap, down or up")]
     [InlineData("5 key tap Hyper", 1, "unknown key \"Hyper\"")]
+    [InlineData("5 key tap A,B", 1, "unknown key \"A,B\"")]
+    [InlineData("5 key down 3,4", 1, "unknown key \"3,4\"")]
+    [InlineData("5 key up 12", 1, "unknown key \"12\"")]
+    [InlineData("5 key up None", 1, "unknown key \"None\"")]
     [InlineData("5 drag 0 0 10 10 +1s", 1, "a drag's duration has no \"+\"")]
     [InlineData("5 drag 0 0 10 10 1s 0", 1, "steps \"0\" is not a whole number above 0")]
     [InlineData("5 click \"Play", 1, "a quote is not closed")]
@@ -52,6 +56,62 @@ public class InputScriptTests
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "t.txt"));
         Assert.StartsWith($"input script t.txt line {line}: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("+")]
+    [InlineData("+", "s")]
+    public void A_time_too_large_to_hold_is_refused(string sign, string unit = "")
+    {
+        string time = sign + new string('9', 400) + unit;
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"{time} quit", "t.txt"));
+        Assert.Contains("is too large", e.Message);
+    }
+
+    [Theory]
+    [InlineData("+2147483647")]
+    [InlineData("2147483648")]
+    [InlineData("+99999999999")]
+    [InlineData("5 drag 0 0 9 9 2147483647 2\n+0")]
+    public void A_far_off_time_stays_far_off(string lead)
+    {
+        string text = lead.Contains(' ') ? $"{lead} quit" : $"3 key tap A\n{lead} quit";
+        var (player, _, _) = Play(text, 60);
+        Assert.False(player.QuitRequested);
+        Assert.False(player.Finished);
+    }
+
+    [Fact]
+    public void An_over_long_line_is_refused()
+    {
+        string text = "1 key tap A\n2 click \"" + new string('x', InputScript.MaxLineLength) + "\"\n";
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "t.txt"));
+        Assert.Equal($"input script t.txt line 2: the line is longer than {InputScript.MaxLineLength} characters", e.Message);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData(null)]
+    public void A_script_past_the_size_limit_is_refused_without_reading_it_all(string? path)
+    {
+        using var dir = new TempDir();
+        path ??= dir.File("big.txt", string.Concat(Enumerable.Repeat("1 key tap A\n", InputScript.MaxBytes / 12 + 1)));
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+        Assert.Equal($"cannot read the input script {path}: the file is larger than 1 MiB", e.Message);
+    }
+
+    [Fact]
+    public void A_script_with_a_byte_order_mark_at_the_size_limit_is_read()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("bom.txt");
+        string body = "1 key tap A\n";
+        int padding = InputScript.MaxBytes - 3 - body.Length;
+        string comments = string.Concat(Enumerable.Repeat(new string('#', 99) + "\n", padding / 100)) + new string('#', padding % 100);
+        File.WriteAllText(path, body + comments, new System.Text.UTF8Encoding(true));
+        Assert.Equal(InputScript.MaxBytes, new FileInfo(path).Length);
+        Assert.Equal(Key.A, Assert.Single(InputScript.Load(path).Events).Key);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class ArtCache
     private const int HeaderSize = 4 + 4 + 4 + 32;
     private int _generated;
     private int _loaded;
+    private int _storeFailed;
 
     public ArtCache(string folder)
     {
@@ -88,7 +89,9 @@ public sealed class ArtCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"art cache: could not store {Path.GetFileName(path)}: {e.Message}");
+            // Once per cache: an unwritable folder fails every picture alike.
+            if (Interlocked.Exchange(ref _storeFailed, 1) == 0)
+                Log.Warning($"art cache: could not store {Path.GetFileName(path)}: {e.Message} Pictures are drawn without being kept.");
         }
         return pixels;
     }

@@ -25,7 +25,7 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
             DrawRectangleRounded(rect, 0.35f, 8, Palette.Cream);
             DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2f, Palette.Accent);
             float size = Math.Clamp(r.Height * 0.38f, 12f, 28f * s);
-            CenteredText("Lumera - new looks every day", r.Center, size, true, Palette.Plum);
+            CenteredText(HouseAds.Texts.Banner, r.Center, size, true, Palette.Plum);
         }
     }
 
@@ -68,12 +68,10 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
             DrawCircleV(new Vector2(bx, by), (10 + (i % 3) * 8) * s, new RL.Color(255, 255, 255, 150));
         }
         EndScissorMode();
-        CenteredText(ad.IsRewarded ? "Watch and win a reward!" : "Lumera Salon", new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
-        CenteredText("Fresh looks, new colours, happy clients", new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
-        string footer = ad.IsRewarded
-            ? ad.CountdownRemaining > 0 ? $"Reward in {ad.CountdownSeconds} s - closing now gives no reward" : "Reward earned! Close to collect"
-            : ad.CountdownRemaining > 0 ? $"You can close this in {ad.CountdownSeconds} s" : "Thanks for watching";
-        CenteredText(footer, new Vector2(card.Center.X, card.YMax - 80 * s), 26 * s, false, Palette.Plum);
+        var texts = HouseAds.Texts;
+        CenteredText(texts.TitleFor(ad), new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
+        CenteredText(texts.Caption, new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
+        CenteredText(texts.FooterFor(ad), new Vector2(card.Center.X, card.YMax - 80 * s), 26 * s, false, Palette.Plum);
 
         var cd = HouseAdLogic.CountdownRect();
         DrawCircleV(cd.Center, cd.Width / 2, ad.CountdownRemaining > 0 ? Palette.Butter : Palette.Mint);

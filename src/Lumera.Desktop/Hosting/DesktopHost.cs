@@ -24,18 +24,18 @@ public static class DesktopHost
             }
             if (o.InputScript is not null) script = InputScript.Load(o.InputScript);
             if (o.AdsConfigPath() is string ads && !File.Exists(ads)) throw new UsageException($"cannot read the ads settings file {ads}");
+            if (o.DataDir is not null) UseDataFolder(o.DataDir);
         }
         catch (Exception e) when (e is UsageException or InputScriptException)
         {
-            Console.Error.WriteLine($"lumera: {e.Message}");
-            return 2;
+            return Refuse(e.Message);
         }
 
-        if (o.DataDir is not null) DataFolder.Override(Path.GetFullPath(o.DataDir));
         Application.IsDevelopmentMode = o.Editor;
         Display.SetSize(o.Width, o.Height);
         var world = new World { Errors = ErrorPolicy.LogAndContinue };
         SceneRegistry.RegisterAll(world);
+        HouseAdWords.Register();
         string scene;
         try
         {
@@ -43,13 +43,35 @@ public static class DesktopHost
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"lumera: {e.Message}");
-            return 2;
+            return Refuse(e.Message);
         }
         LogFile.Attach();
         AdSetup.Apply(o.AdOptions);
 
         var session = new Session(o, world, scene, script);
         return o.Headless ? session.RunHeadless() : WindowRun.Run(session);
+    }
+
+    /// <summary>Prints why the host cannot run as one line on standard error; the exit status for a refused run.</summary>
+    public static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"lumera: {OneLine.Of(message)}");
+        return 2;
+    }
+
+    // A folder named on the command line is the player's explicit choice: better refused now than silently unsaved.
+    private static void UseDataFolder(string dir)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"cannot use the data folder {dir}: {e.Message}");
+        }
+        if (DataFolder.Problem(full) is string problem) throw new UsageException($"cannot use the data folder {dir}: {problem}");
+        DataFolder.Override(full);
     }
 }

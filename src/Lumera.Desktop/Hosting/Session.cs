@@ -69,7 +69,7 @@ internal sealed class Session
     private bool CheckScriptFailure()
     {
         if (Player?.Failure is not string failure) return false;
-        if (ExitCode != 1) Console.Error.WriteLine($"lumera: {failure}");
+        if (ExitCode != 1) Console.Error.WriteLine($"lumera: {OneLine.Of(failure)}");
         ExitCode = 1;
         return true;
     }

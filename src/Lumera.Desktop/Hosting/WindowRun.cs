@@ -27,12 +27,15 @@ internal static class WindowRun
         }
         SetTraceLogLevel(RL.TraceLogLevel.Warning);
         SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.VSyncHint);
-        InitWindow(o.Width, o.Height, "Lumera");
+        // The monitor's size is known only once the window library runs, and a window far larger than the screen
+        // makes the window system fail outright: open at most the default size, then grow to what fits.
+        InitWindow(Math.Min(o.Width, HostOptions.DefaultWidth), Math.Min(o.Height, HostOptions.DefaultHeight), "Lumera");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("lumera: the window could not be opened (is there a display?)");
             return 1;
         }
+        FitToMonitor(o.Width, o.Height);
         SetExitKey(RL.KeyboardKey.Null);
         SetWindowMinSize(320, 180);
         if (o.Fullscreen) ToggleBorderlessWindowed();
@@ -87,6 +90,19 @@ internal static class WindowRun
         Lumera.Engine.Audio.Audio.Output = Lumera.Engine.Audio.NullAudioOutput.Instance;
         CloseWindow();
         return code;
+    }
+
+    /// <summary>The window's size for a wish of <paramref name="width"/> x <paramref name="height"/> on a monitor of the given size (0 when unknown).</summary>
+    private static (int Width, int Height) Fitted(int width, int height, int monitorWidth, int monitorHeight) =>
+        (monitorWidth > 0 ? Math.Min(width, monitorWidth) : Math.Min(width, HostOptions.DefaultWidth),
+         monitorHeight > 0 ? Math.Min(height, monitorHeight) : Math.Min(height, HostOptions.DefaultHeight));
+
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = GetCurrentMonitor();
+        var (w, h) = Fitted(width, height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (w != width || h != height) Log.Info($"A window of {width} x {height} does not fit the screen; it opens at {w} x {h}.");
+        if (w != GetScreenWidth() || h != GetScreenHeight()) SetWindowSize(w, h);
     }
 
     // The monitor's pixels over its physical width; a monitor that does not say keeps the default.

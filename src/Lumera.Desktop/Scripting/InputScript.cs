@@ -10,6 +10,15 @@ public sealed class InputScript
     public const float DefaultWaitSeconds = 10f;
     public const int DefaultDragSteps = 10;
 
+    /// <summary>Largest script file read: far beyond any hand-written script, and a guard against devices that never end.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Longest line, in characters.</summary>
+    public const int MaxLineLength = 4096;
+
+    private static readonly Dictionary<string, Key> KeyNames =
+        Enum.GetValues<Key>().Where(k => k != Key.None).ToDictionary(k => k.ToString(), StringComparer.OrdinalIgnoreCase);
+
     public InputScript(string name, IReadOnlyList<ScriptEvent> events)
     {
         Name = name;
@@ -25,7 +34,7 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadLimited(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -34,12 +43,26 @@ public sealed class InputScript
         return Parse(text, path);
     }
 
+    // Reads at most one byte past the limit, so /dev/zero or a runaway file is refused without filling the memory.
+    private static string ReadLimited(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var bytes = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+        if (length > MaxBytes) throw new IOException($"the file is larger than {MaxBytes / (1024 * 1024)} MiB");
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     public static InputScript Parse(string text, string name = "script")
     {
         var events = new List<ScriptEvent>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
         {
+            if (lines[n].Length > MaxLineLength)
+                throw new InputScriptException($"input script {name} line {n + 1}: the line is longer than {MaxLineLength} characters");
             var tokens = Tokenize(lines[n].TrimEnd('\r'), name, n + 1);
             if (tokens.Count == 0) continue;
             try
@@ -140,13 +163,15 @@ public sealed class InputScript
                 ? !double.TryParse(body, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double v)
                 : !double.TryParse(body, NumberStyles.None, CultureInfo.InvariantCulture, out v))
             throw new FormatException($"{what} \"{s}\" is not a frame number (12), seconds (1.5s) or either after a \"+\"");
+        if (!double.IsFinite(v)) throw new FormatException($"{what} \"{s}\" is too large");
         return new ScriptTime(v, seconds, relative);
     }
 
     private static Key ParseKey(string s)
     {
         if (s.Length == 1 && char.IsAsciiDigit(s[0])) return Key.Digit0 + (s[0] - '0');
-        if (Enum.TryParse<Key>(s, ignoreCase: true, out var k) && k != Key.None && !int.TryParse(s, out _)) return k;
+        // Names only: the enum parser would also take numbers and lists such as "A,B", which name another key.
+        if (KeyNames.TryGetValue(s, out var k)) return k;
         if (s.Equals("Esc", StringComparison.OrdinalIgnoreCase) || s.Equals("Back", StringComparison.OrdinalIgnoreCase)) return Key.Escape;
         if (s.Equals("Return", StringComparison.OrdinalIgnoreCase)) return Key.Enter;
         throw new FormatException($"unknown key \"{s}\"");

@@ -62,7 +62,8 @@ public sealed class InputScriptPlayer
     private bool IsDue(ScriptTime t)
     {
         if (t.InSeconds) return _seconds + 1e-6 >= (t.Relative ? _anchorSeconds : 0) + t.Value;
-        return _frame >= (t.Relative ? _anchorFrame : 0) + (int)t.Value;
+        // In doubles: a far-off frame must stay far off, not wrap round to the past.
+        return _frame >= (t.Relative ? _anchorFrame : 0) + t.Value;
     }
 
     private static Vector2 Scaled(Vector2 p) =>
@@ -109,7 +110,7 @@ public sealed class InputScriptPlayer
 
     private bool Reached(int startFrame, double startSeconds, ScriptTime duration, double part) => duration.InSeconds
         ? _seconds + 1e-6 >= startSeconds + duration.Value * part
-        : _frame >= startFrame + (int)Math.Round(duration.Value * part);
+        : _frame >= startFrame + Math.Round(duration.Value * part);
 
     private IEnumerable<object?> Click(ScriptEvent e)
     {

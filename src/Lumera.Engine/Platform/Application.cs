@@ -35,7 +35,7 @@ public static class Application
     {
         if (!LinkPolicy.IsAllowed(url, out string reason))
         {
-            Log.Warning($"Refused to open the link \"{Printable(url)}\": {reason}.");
+            Log.Warning($"Refused to open the link \"{OneLine.Of(url)}\": {reason}.");
             return false;
         }
         return _linkOpener.Open(url!);
@@ -54,8 +54,4 @@ public static class Application
         _quitRequested = false;
         _linkOpener = new XdgLinkOpener();
     }
-
-    // A refused link may hold anything; keep the log line on one line.
-    private static string Printable(string? url) =>
-        url is null ? "" : string.Concat(url.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }

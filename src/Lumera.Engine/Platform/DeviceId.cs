@@ -18,7 +18,15 @@ internal static class DeviceId
     {
         id = "";
         if (!File.Exists(path)) return false;
-        string text = File.ReadAllText(path).Trim();
+        string text;
+        try
+        {
+            text = File.ReadAllText(path).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
         if (!Guid.TryParseExact(text, "N", out _)) return false;
         id = text;
         return true;

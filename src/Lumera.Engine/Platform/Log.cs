@@ -5,6 +5,7 @@ public enum LogLevel { Verbose, Info, Warning, Error }
 /// <summary>
 /// The log: lines go to the console (when enabled), to a file in the data folder (when one is attached)
 /// and to an in-memory list that tests read. Verbose lines are dropped unless <see cref="VerboseEnabled"/> is set.
+/// When the log file cannot be opened, every line goes to standard error in its place.
 /// </summary>
 public static class Log
 {
@@ -12,6 +13,7 @@ public static class Log
     // A queue: once full, dropping the oldest line must not shift ten thousand others.
     private static readonly Queue<string> Memory = new();
     private static StreamWriter? _file;
+    private static bool _standardErrorInstead;
 
     /// <summary>Upper bound of lines kept in memory; older ones are dropped first.</summary>
     public const int MemoryCapacity = 10_000;
@@ -34,8 +36,8 @@ public static class Log
         {
             if (Memory.Count >= MemoryCapacity) Memory.Dequeue();
             Memory.Enqueue(message);
-            if (ConsoleEnabled)
-                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Prefix(level) + message);
+            if (_standardErrorInstead) Console.Error.WriteLine(Prefix(level) + message);
+            else if (ConsoleEnabled) (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Prefix(level) + message);
             _file?.WriteLine($"{DateTime.UtcNow:O} {Prefix(level)}{message}");
         }
         LineWritten?.Invoke(level, message);
@@ -62,23 +64,38 @@ public static class Log
         lock (Gate) Memory.Clear();
     }
 
-    /// <summary>Appends lines to <paramref name="path"/> from now on (the folder is created); replaces an earlier file.</summary>
+    /// <summary>
+    /// Appends lines to <paramref name="path"/> from now on (the folder is created); replaces an earlier file.
+    /// When the file cannot be opened, this throws and lines go to standard error instead until a file is attached.
+    /// </summary>
     public static void AttachFile(string path)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _standardErrorInstead = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _standardErrorInstead = true;
+                throw;
+            }
         }
     }
 
+    /// <summary>Stops writing to the log file (or to standard error in its place).</summary>
     public static void DetachFile()
     {
         lock (Gate)
         {
             _file?.Dispose();
             _file = null;
+            _standardErrorInstead = false;
         }
     }
 

@@ -2,7 +2,8 @@ namespace Lumera.Engine;
 
 /// <summary>
 /// The folder that holds the player's settings, saves and log: the host's override (<c>--data-dir</c>),
-/// else <c>$XDG_DATA_HOME/lumera</c>, else <c>~/.local/share/lumera</c>. Created on first use.
+/// else <c>$XDG_DATA_HOME/lumera</c>, else <c>~/.local/share/lumera</c>. Created on first use. A folder that cannot be
+/// created or written is reported once; the stores opened in it then keep their contents in memory for the run.
 /// </summary>
 public static class DataFolder
 {
@@ -11,6 +12,7 @@ public static class DataFolder
     private static readonly object Gate = new();
     private static string? _override;
     private static string? _resolved;
+    private static string? _problem;
 
     /// <summary>Uses <paramref name="path"/> as the data folder from now on (relative paths resolve against the current directory).</summary>
     public static void Override(string path)
@@ -33,24 +35,38 @@ public static class DataFolder
         }
     }
 
-    /// <summary>The absolute path of the data folder; the folder exists once this returns.</summary>
-    public static string Path
-    {
-        get
-        {
-            lock (Gate)
-            {
-                _resolved ??= Create(Resolve(_override, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder()));
-                return _resolved;
-            }
-        }
-    }
+    /// <summary>The absolute path of the data folder; the folder exists once this returns, unless <see cref="IsWritable"/> is false.</summary>
+    public static string Path => Resolved().Folder;
+
+    /// <summary>False when the data folder could not be created or written in (reported once in the log).</summary>
+    public static bool IsWritable => Resolved().Problem is null;
 
     /// <summary>The path of one of the engine's own files in the data folder; <paramref name="fileName"/> is a bare name, never player input.</summary>
     public static string Combine(string fileName)
     {
         CheckFileName(fileName);
         return System.IO.Path.Combine(Path, fileName);
+    }
+
+    /// <summary>
+    /// Null when <paramref name="folder"/> exists (it is created when missing) and a file can be written in it;
+    /// otherwise why it cannot hold the player's data.
+    /// </summary>
+    public static string? Problem(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            // Mode bits do not tell: the file system may be read-only, or the user may be root.
+            string probe = System.IO.Path.Combine(folder, $".write-check-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Picks the folder from the override, <c>XDG_DATA_HOME</c> and the home folder, in that order.</summary>
@@ -76,9 +92,20 @@ public static class DataFolder
     // The desktop conventions are written in terms of $HOME.
     private static string? HomeFolder() => Environment.GetEnvironmentVariable("HOME");
 
-    private static string Create(string folder)
+    private static (string Folder, string? Problem) Resolved()
     {
-        Directory.CreateDirectory(folder);
-        return folder;
+        string folder;
+        string? problem;
+        lock (Gate)
+        {
+            if (_resolved is not null) return (_resolved, _problem);
+            folder = Resolve(_override, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+            problem = Problem(folder);
+            (_resolved, _problem) = (folder, problem);
+        }
+        // Logged outside the lock: a log listener may ask for the folder.
+        if (problem is not null)
+            Log.Warning($"The data folder {folder} cannot be used ({problem}); settings and progress are kept in memory for this run only.");
+        return (folder, problem);
     }
 }

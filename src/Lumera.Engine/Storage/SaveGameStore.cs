@@ -12,14 +12,21 @@ public sealed class SaveGameStore : JsonFileStore
 
     private readonly Dictionary<string, string> _entries;
 
-    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it now (a damaged file is set aside).</summary>
-    public SaveGameStore(string filePath) : base(filePath, "save-game")
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it now (a damaged or unreadable file is set aside).</summary>
+    public SaveGameStore(string filePath) : this(filePath, DiskFileAccess.Instance) { }
+
+    internal SaveGameStore(string filePath, IStoreFileAccess files) : base(filePath, "save-game", files)
     {
         _entries = LoadFile(SaveGameJson.Read) ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
-    /// <summary>Opens the store in the data folder's "savegame.json".</summary>
-    public static SaveGameStore InDataFolder() => new(DataFolder.Combine(FileName));
+    /// <summary>Opens the store in the data folder's "savegame.json"; it keeps its changes in memory when that folder cannot be written.</summary>
+    public static SaveGameStore InDataFolder()
+    {
+        var store = new SaveGameStore(DataFolder.Combine(FileName));
+        if (!DataFolder.IsWritable) store.KeepInMemoryOnly();
+        return store;
+    }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; throws (storing nothing) when it cannot be turned into JSON.</summary>
     public void Save<T>(string key, T value)

@@ -12,14 +12,21 @@ public sealed class SettingsStore : JsonFileStore
 
     private readonly Dictionary<string, object> _values;
 
-    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it now (a damaged file is set aside).</summary>
-    public SettingsStore(string filePath) : base(filePath, "settings")
+    /// <summary>Opens the store kept in <paramref name="filePath"/>, reading it now (a damaged or unreadable file is set aside).</summary>
+    public SettingsStore(string filePath) : this(filePath, DiskFileAccess.Instance) { }
+
+    internal SettingsStore(string filePath, IStoreFileAccess files) : base(filePath, "settings", files)
     {
         _values = LoadFile(SettingsJson.Read) ?? new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    /// <summary>Opens the store in the data folder's "settings.json".</summary>
-    public static SettingsStore InDataFolder() => new(DataFolder.Combine(FileName));
+    /// <summary>Opens the store in the data folder's "settings.json"; it keeps its changes in memory when that folder cannot be written.</summary>
+    public static SettingsStore InDataFolder()
+    {
+        var store = new SettingsStore(DataFolder.Combine(FileName));
+        if (!DataFolder.IsWritable) store.KeepInMemoryOnly();
+        return store;
+    }
 
     public bool HasKey(string key)
     {

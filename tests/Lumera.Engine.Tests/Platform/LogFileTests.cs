@@ -31,6 +31,32 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_is_reported_once_and_the_lines_go_to_standard_error()
+    {
+        Directory.CreateDirectory(_folder.File("lumera.log"));
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        bool console = Log.ConsoleEnabled;
+        Console.SetError(stderr);
+        Log.ConsoleEnabled = false;
+        try
+        {
+            Assert.Null(LogFile.Attach());
+            Log.Info("a line with nowhere else to go");
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            Console.SetError(before);
+        }
+
+        string[] lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("Could not open the log file", StringComparison.Ordinal));
+        Assert.Contains("a line with nowhere else to go", lines[^1]);
+        Assert.True(Directory.Exists(_folder.File("lumera.log")));
+    }
+
+    [Fact]
     public void A_grown_log_is_kept_as_the_previous_one_and_a_new_one_begins()
     {
         string old = new('x', (int)LogFile.RotateAtBytes + 1);

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Lumera.Engine.Ads;
+
+/// <summary>
+/// The words on the banners and the house-ad card that a host draws for the simulated ad service. The game sets them
+/// through <see cref="HouseAds.Texts"/>; a host only shows them. Countdown texts take the seconds left as <c>{0}</c>.
+/// </summary>
+public sealed record HouseAdTexts
+{
+    public string Banner { get; init; } = "Advertisement";
+    public string InterstitialTitle { get; init; } = "Advertisement";
+    public string RewardedTitle { get; init; } = "Rewarded ad";
+    public string Caption { get; init; } = "";
+    public string InterstitialCountdown { get; init; } = "You can close this in {0} s";
+    public string InterstitialDone { get; init; } = "You can close this now";
+    public string RewardedCountdown { get; init; } = "Reward in {0} s - closing now gives no reward";
+    public string RewardedDone { get; init; } = "Reward earned! Close to collect";
+
+    /// <summary>The card's title for <paramref name="ad"/>.</summary>
+    public string TitleFor(ShowingAd ad) => ad.IsRewarded ? RewardedTitle : InterstitialTitle;
+
+    /// <summary>The line under the picture: the countdown while it runs, then what closing gives.</summary>
+    public string FooterFor(ShowingAd ad)
+    {
+        bool counting = ad.CountdownRemaining > 0;
+        string text = ad.IsRewarded ? counting ? RewardedCountdown : RewardedDone : counting ? InterstitialCountdown : InterstitialDone;
+        return string.Format(CultureInfo.InvariantCulture, text, ad.CountdownSeconds);
+    }
+}
+
+/// <summary>Where the game leaves the texts of its house ads for the host.</summary>
+public static class HouseAds
+{
+    private static HouseAdTexts _texts = new();
+
+    public static HouseAdTexts Texts
+    {
+        get => Volatile.Read(ref _texts);
+        set => Volatile.Write(ref _texts, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>Back to the neutral texts.</summary>
+    public static void Reset() => Texts = new HouseAdTexts();
+}
