@@ -197,6 +197,30 @@ public class InputScriptTests
         Display.Reset();
     }
 
+    private sealed class LateLocator : IObjectLocator
+    {
+        public bool There;
+        public Vector2? ScreenPointOf(World world, string name) => There && name == "HouseAdClose" ? new Vector2(10, 10) : null;
+    }
+
+    [Fact]
+    public void A_wait_for_a_host_control_ends_when_the_control_can_be_pressed()
+    {
+        Display.SetSize(1280, 720);
+        var host = new HeadlessHost();
+        var locator = new LateLocator();
+        var player = new InputScriptPlayer(InputScript.Parse("0 wait-active HouseAdClose 5s\n+1 key down Space"), host.Input, locator);
+        for (int f = 0; f < 40; f++)
+        {
+            locator.There = f >= 20;
+            player.BeforeFrame(host.World, f, f / 60.0);
+            host.Step();
+            Assert.Equal(f >= 21, host.World.Input.GetKey(Key.Space));
+        }
+        Assert.True(player.Finished);
+        Display.Reset();
+    }
+
     [Fact]
     public void A_click_on_nothing_fails_and_names_the_line()
     {

@@ -9,22 +9,12 @@ namespace Lumera.Desktop.Tests;
 /// </summary>
 public class WindowedFaceWashTests
 {
-    private static string RoadScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "tests", "Lumera.Game.Tests", "EndToEnd", "scripts", "face-wash-road.txt");
-            if (File.Exists(path)) return File.ReadAllText(path);
-        }
-        throw new FileNotFoundException("the face-wash road script was not found above " + AppContext.BaseDirectory);
-    }
-
     [WindowFact]
     public void The_face_wash_road_ends_on_the_completion_dialog_over_the_washed_face_with_the_level_recorded()
     {
         using var dir = new TempDir();
         string shot = dir.File("complete.png"), soaped = dir.File("soaped.png");
-        string script = RoadScript()
+        string script = GameScripts.Read("face-wash-road.txt")
             .Replace("screenshot face-wash-complete.png", "screenshot " + shot)
             .Replace("+2.5s   click DoneButton\n# Now", $"+0 screenshot {soaped}\n+2.5s   click DoneButton\n# Now");
         Assert.Contains(soaped, script);

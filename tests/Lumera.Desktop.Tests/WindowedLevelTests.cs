@@ -15,16 +15,6 @@ public class WindowedLevelTests
         "--ad-fill", "salon-interstitial-2=fail", "--ad-fill", "salon-app-open=fail",
     ];
 
-    private static string ScriptsFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "tests", "Lumera.Game.Tests", "EndToEnd", "scripts");
-            if (Directory.Exists(path)) return path;
-        }
-        throw new DirectoryNotFoundException("the game's input scripts were not found above " + AppContext.BaseDirectory);
-    }
-
     [WindowTheory]
     [InlineData("pimple-level.txt", 1, "pimple-complete.png", false)]
     [InlineData("mask-level.txt", 2, "mask-complete.png", false)]
@@ -34,13 +24,7 @@ public class WindowedLevelTests
         using var dir = new TempDir();
         // A returning player whose progress has just opened this level.
         dir.File("settings.json", $$"""{ "format": 1, "values": { "Shown": { "string": "Set" }, "MaxLevelPref": { "int": {{level}} } } }""");
-        // The script's screenshots go into the test's folder.
-        string script = string.Join('\n', File.ReadAllLines(Path.Combine(ScriptsFolder(), scriptName)).Select(line =>
-        {
-            int at = line.IndexOf("screenshot ", StringComparison.Ordinal);
-            return at < 0 || line.TrimStart().StartsWith('#') ? line : line[..at] + "screenshot " + dir.File(line[(at + 11)..].Trim());
-        }));
-        string[] args = ["--input-script", dir.File("script.txt", script), "--data-dir", dir.Path, .. withoutInterstitials ? NoInterstitials : []];
+        string[] args = ["--input-script", GameScripts.Copy(scriptName, dir), "--data-dir", dir.Path, .. withoutInterstitials ? NoInterstitials : []];
 
         var r = HostProcess.Run(args, underXvfb: true, timeoutSeconds: 300);
 

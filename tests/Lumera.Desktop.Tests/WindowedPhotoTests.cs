@@ -5,22 +5,12 @@ namespace Lumera.Desktop.Tests;
 /// <summary>The photo at the end of the face-wash level, taken in the window from the game's own photo script.</summary>
 public class WindowedPhotoTests
 {
-    private static string PhotoScript()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "tests", "Lumera.Game.Tests", "EndToEnd", "scripts", "photo-booth.txt");
-            if (File.Exists(path)) return File.ReadAllText(path);
-        }
-        throw new FileNotFoundException("the photo script was not found above " + AppContext.BaseDirectory);
-    }
-
     [WindowFact]
     public void The_photo_is_written_to_the_data_folder_and_shows_in_the_frame_beside_the_completion_dialog()
     {
         using var dir = new TempDir();
         string before = dir.File("before.png"), after = dir.File("after.png");
-        string script = PhotoScript()
+        string script = GameScripts.Read("photo-booth.txt")
             .Replace("screenshot photo-smile.png", "screenshot " + before)
             .Replace("screenshot photo-in-frame.png", "screenshot " + after)
             .Replace("screenshot photo-flash.png", "screenshot " + dir.File("flash.png"));

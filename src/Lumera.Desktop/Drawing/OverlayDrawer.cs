@@ -73,9 +73,13 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         CenteredText(texts.Caption, new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
         CenteredText(texts.FooterFor(ad), new Vector2(card.Center.X, card.YMax - 80 * s), 26 * s, false, Palette.Plum);
 
-        var cd = HouseAdLogic.CountdownRect();
-        DrawCircleV(cd.Center, cd.Width / 2, ad.CountdownRemaining > 0 ? Palette.Butter : Palette.Mint);
-        CenteredText(ad.CountdownRemaining > 0 ? ad.CountdownSeconds.ToString() : "OK", cd.Center, 28 * s, true, Palette.Plum);
+        // The badge counts down and then goes: once the ad can be closed, the close button is the only control.
+        if (ad.CountdownRemaining > 0)
+        {
+            var cd = HouseAdLogic.CountdownRect();
+            DrawCircleV(cd.Center, cd.Width / 2, Palette.Butter);
+            CenteredText(ad.CountdownSeconds.ToString(), cd.Center, 28 * s, true, Palette.Plum);
+        }
 
         var close = HouseAdLogic.CloseRect();
         bool enabled = ad.CanClose;

@@ -59,5 +59,5 @@ public sealed class HouseAdLogic
     }
 
     public Vector2? ScreenPointOf(string name) =>
-        name == CloseButtonName && AdNetwork.Showing is not null ? CloseRect().Center : null;
+        name == CloseButtonName && AdNetwork.Showing is { CanClose: true } ? CloseRect().Center : null;
 }

@@ -131,7 +131,9 @@ public sealed class InputScriptPlayer
     {
         int startFrame = _frame;
         double startSeconds = _seconds;
-        while (_world!.Find(o => o.Name == e.Text && o.ActiveInHierarchy, includeInactive: false) is null)
+        // A host overlay's control (the house ad's close button) counts as active once it can be pressed.
+        while (_world!.Find(o => o.Name == e.Text && o.ActiveInHierarchy, includeInactive: false) is null
+               && _locator.ScreenPointOf(_world, e.Text) is null)
         {
             if (Reached(startFrame, startSeconds, e.Duration, 1))
             {
