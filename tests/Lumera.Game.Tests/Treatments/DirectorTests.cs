@@ -7,8 +7,7 @@ public class DirectorTests
     [Fact]
     public void With_no_task_flag_nothing_is_switched()
     {
-        var f = new FaceFixture();
-        f.Host.Step();
+        using var f = new FaceHarness(FaceSetup.Tracked);
         Assert.Same(f.Brain.Owner.Scene!.Roots.First(r => r.Tag == mTextureBrain.ManagerTag), f.Brain._manager);
         Assert.All(new mTreatmentTracker[] { f.Soap, f.Pimple, f.MaskTracker, f.Makeup, f.Hair }, t => Assert.True(t.Enabled));
         Assert.All(new[] { f.Brain.faceWashControls, f.Brain.pimpleControls, f.Brain.avacadoMaskControls, f.Brain.makeUpControls, f.Brain.barberControls },
@@ -26,8 +25,7 @@ public class DirectorTests
     [InlineData(nameof(mTextureBrain.StartCuttingHairs), "00011", "BarberTools", false)]
     public void Each_start_operation_switches_its_tracker_and_panel(string operation, string on, string panel, bool dragItems)
     {
-        var f = new FaceFixture(b => b.makeUpControls!.SetActive(true));
-        f.Host.Step();
+        using var f = new FaceHarness(FaceSetup.Tracked, s => s.Brain.makeUpControls!.SetActive(true));
         typeof(mTextureBrain).GetMethod(operation)!.Invoke(f.Brain, null);
 
         var trackers = new mTreatmentTracker[] { f.Soap, f.Pimple, f.MaskTracker, f.Makeup, f.Hair };
@@ -43,8 +41,7 @@ public class DirectorTests
     [Fact]
     public void The_wash_outranks_makeup_and_leaves_the_makeup_tracker_as_it_was()
     {
-        var f = new FaceFixture();
-        f.Host.Step();
+        using var f = new FaceHarness(FaceSetup.Tracked);
         f.Brain.StartApplyingMakeup();
         f.Brain.StartWashingFace();
         Assert.True(f.Soap.Enabled);
@@ -56,7 +53,7 @@ public class DirectorTests
     [Fact]
     public void Task_flags_set_in_the_scene_apply_when_the_director_is_created()
     {
-        var f = new FaceFixture(b => b.isRemovingDirt = true);
+        using var f = new FaceHarness(FaceSetup.Tracked with { FirstFrame = false }, s => s.Brain.isRemovingDirt = true);
         Assert.True(f.Soap.Enabled);
         Assert.False(f.Pimple.Enabled);
         Assert.False(f.Brain.pimpleControls!.ActiveSelf);
@@ -66,7 +63,7 @@ public class DirectorTests
     [Fact]
     public void Starting_a_running_pimple_treatment_again_cancels_its_check_for_good()
     {
-        var f = new FaceFixture();
+        using var f = new FaceHarness(FaceSetup.Tracked with { FirstFrame = false });
         f.Brain.StartRemovingPimple();
         f.Host.RunFor(2.5f);
         Assert.Equal(1, f.Pimple.Checks);
@@ -80,11 +77,11 @@ public class DirectorTests
     [Fact]
     public void Switching_a_tracker_off_cancels_its_check_and_on_again_does_not_reschedule_it()
     {
-        var f = new FaceFixture();
+        using var f = new FaceHarness(FaceSetup.Tracked with { FirstFrame = false });
         f.Brain.StartWashingFace();
         f.Host.RunFor(2.5f);
         Assert.Equal(0f, f.Soap.progress);
-        f.ClearHead(40);
+        f.Paint(40);
         f.Brain.StartApplyingMakeup();
         f.Brain.StartWashingFace();
         f.Host.RunFor(6f);

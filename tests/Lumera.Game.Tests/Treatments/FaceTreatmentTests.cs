@@ -9,7 +9,7 @@ public class PimpleCreamTests
     public void Cream_on_then_off_heals_the_pimples_and_the_first_done_press_clicks_twice()
     {
         mTexturePimpleProgress cream = null!;
-        using var s = new FaceScene(f =>
+        using var s = new FaceHarness(f =>
         {
             cream = f.Manager.AddComponent<mTexturePimpleProgress>();
             new SceneObject("Sounds").AddComponent<mSoundManager>();
@@ -18,16 +18,16 @@ public class PimpleCreamTests
         int applied = 0, removed = 0;
         cream.onSoapApplied.Add(() => applied++);
         cream.onFaceWashed.Add(() => removed++);
-        Assert.Equal("pimples", FaceScene.Shown(s.Head, mTextureBrain.Base));
-        Assert.Equal("natural", FaceScene.Shown(s.Eyes, mTextureBrain.Base));
-        Assert.Equal("lips base before", FaceScene.Shown(s.Lips, mTextureBrain.Base));
-        Assert.Equal("head overlay before", FaceScene.Shown(s.Head, mTextureBrain.Overlay)); // until the tube is picked
+        Assert.Equal("pimples", FaceHarness.Shown(s.Head, mTextureBrain.Base));
+        Assert.Equal("natural", FaceHarness.Shown(s.Eyes, mTextureBrain.Base));
+        Assert.Equal("lips base before", FaceHarness.Shown(s.Lips, mTextureBrain.Base));
+        Assert.Equal("head overlay before", FaceHarness.Shown(s.Head, mTextureBrain.Overlay)); // until the tube is picked
 
         cream.ApplyCream();
         Assert.Equal(0, s.Sounds.Started); // picking the tube makes no click
         Assert.True(mSoundManager.instance!.isApplyingMask);
-        Assert.Equal("cream", FaceScene.Shown(s.Head, mTextureBrain.Overlay));
-        Assert.Equal("natural", FaceScene.Shown(s.Eyes, mTextureBrain.Overlay));
+        Assert.Equal("cream", FaceHarness.Shown(s.Head, mTextureBrain.Overlay));
+        Assert.Equal("natural", FaceHarness.Shown(s.Eyes, mTextureBrain.Overlay));
 
         s.Paint(31);
         s.Host.RunFor(2.05f);
@@ -40,8 +40,8 @@ public class PimpleCreamTests
         Assert.Equal((1, 0), (applied, removed));
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(s.HeadMask));
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(s.EyeMask));
-        Assert.Equal("healed", FaceScene.Shown(s.Head, mTextureBrain.Base));
-        Assert.Equal("natural", FaceScene.Shown(s.Lips, mTextureBrain.Base));
+        Assert.Equal("healed", FaceHarness.Shown(s.Head, mTextureBrain.Base));
+        Assert.Equal("natural", FaceHarness.Shown(s.Lips, mTextureBrain.Base));
         Assert.False(s.Brain.doneButtonPimple.Interactable);
         s.Host.Step();
         Assert.Equal(mTexturePimpleProgress.RemovingCreamColour, s.Brain.progressBarFiller.Color);
@@ -58,17 +58,17 @@ public class PimpleCreamTests
 
 public class FaceMaskTests
 {
-    private static (FaceScene Scene, mTextureMaskProgress Mask) Masking(bool face = true, bool eyes = true)
+    private static (FaceHarness Scene, mTextureMaskProgress Mask) Masking(bool face = true, bool eyes = true)
     {
         mTextureMaskProgress mask = null!;
-        var s = new FaceScene(f =>
+        var s = new FaceHarness(f =>
         {
             mask = f.Manager.AddComponent<mTextureMaskProgress>();
             mask.textureBeforeApplyingMask = f.Picture("before mask");
             mask.textureOfMask = f.Picture("avocado");
             mask.textureOfAfterMask = f.Picture("after mask");
             mask.textureOfBeforeApplyingCheeks = f.Picture("eyelids before");
-            mask.doneButton = FaceScene.DoneButton("DoneMask");
+            mask.doneButton = FaceHarness.DoneButton("DoneMask");
             mask.shouldPaintFace = face;
             mask.shouldPaintEyeshades = eyes;
             f.Brain.isApplyingMask = true;
@@ -92,10 +92,10 @@ public class FaceMaskTests
 
         Assert.True(mask.isApplyingMask);
         Assert.Equal(1, s.Sounds.Started);
-        Assert.Equal(face ? "avocado" : "head overlay before", FaceScene.Shown(s.Head, mTextureBrain.Overlay));
-        Assert.Equal(face ? "before mask" : "head now", FaceScene.Shown(s.Head, mTextureBrain.Base));
-        Assert.Equal(eyes ? "avocado" : "eyes overlay before", FaceScene.Shown(s.Eyes, mTextureBrain.Overlay));
-        Assert.Equal(eyes ? "before mask" : "eyes now", FaceScene.Shown(s.Eyes, mTextureBrain.Base));
+        Assert.Equal(face ? "avocado" : "head overlay before", FaceHarness.Shown(s.Head, mTextureBrain.Overlay));
+        Assert.Equal(face ? "before mask" : "head now", FaceHarness.Shown(s.Head, mTextureBrain.Base));
+        Assert.Equal(eyes ? "avocado" : "eyes overlay before", FaceHarness.Shown(s.Eyes, mTextureBrain.Overlay));
+        Assert.Equal(eyes ? "before mask" : "eyes now", FaceHarness.Shown(s.Eyes, mTextureBrain.Base));
     }
 
     [Fact]
@@ -106,9 +106,9 @@ public class FaceMaskTests
         int applied = 0, removed = 0;
         mask.onMaskApplied.Add(() => applied++);
         mask.onFaceWashed.Add(() => removed++);
-        Assert.Equal("before mask", FaceScene.Shown(s.Head, mTextureBrain.Base));
-        Assert.Equal("eyelids before", FaceScene.Shown(s.Eyes, mTextureBrain.Base));
-        Assert.Equal("natural", FaceScene.Shown(s.Lips, mTextureBrain.Base));
+        Assert.Equal("before mask", FaceHarness.Shown(s.Head, mTextureBrain.Base));
+        Assert.Equal("eyelids before", FaceHarness.Shown(s.Eyes, mTextureBrain.Base));
+        Assert.Equal("natural", FaceHarness.Shown(s.Lips, mTextureBrain.Base));
 
         mask.ApplyMask();
         s.Paint(30); // exactly 30 is not yet enough
@@ -128,8 +128,8 @@ public class FaceMaskTests
         Assert.False(mask.doneButton.Interactable);
         Assert.True(s.Brain.doneButtonPimple.Interactable); // another treatment's button is left alone
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(s.HeadMask));
-        Assert.Equal("after mask", FaceScene.Shown(s.Head, mTextureBrain.Base));
-        Assert.Equal("clean eyelids", FaceScene.Shown(s.Eyes, mTextureBrain.Base));
+        Assert.Equal("after mask", FaceHarness.Shown(s.Head, mTextureBrain.Base));
+        Assert.Equal("clean eyelids", FaceHarness.Shown(s.Eyes, mTextureBrain.Base));
         Assert.Equal(45f, mask.progress); // the last check's value until the next one
 
         s.Host.RunFor(2f);

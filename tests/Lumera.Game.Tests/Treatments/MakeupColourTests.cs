@@ -6,14 +6,14 @@ namespace Lumera.Game.Tests.Treatments;
 
 public class MakeupColourTests : IDisposable
 {
-    private readonly FaceScene _s;
+    private readonly FaceHarness _s;
     private readonly mTextureMakeupProgress _makeup = null!;
     private readonly List<string> _events = new();
 
     public MakeupColourTests()
     {
         mTextureMakeupProgress makeup = null!;
-        _s = new FaceScene(f =>
+        _s = new FaceHarness(f =>
         {
             makeup = f.Manager.AddComponent<mTextureMakeupProgress>();
             for (int i = 0; i < mTextureMakeupProgress.ColourCount; i++)
@@ -34,7 +34,7 @@ public class MakeupColourTests : IDisposable
     public void Dispose() => _s.Dispose();
 
     private static (string?, string?) Both(Material m) =>
-        (FaceScene.Shown(m, mTextureBrain.Base), FaceScene.Shown(m, mTextureBrain.Overlay));
+        (FaceHarness.Shown(m, mTextureBrain.Base), FaceHarness.Shown(m, mTextureBrain.Overlay));
 
     [Fact]
     public void Switching_on_shows_a_clean_face_in_both_pictures()

@@ -5,12 +5,7 @@ namespace Lumera.Game.Tests.Treatments;
 
 public class SoapProgressTests
 {
-    private static FaceFixture Washing()
-    {
-        var f = new FaceFixture(b => b.isRemovingDirt = true);
-        f.Host.Step();
-        return f;
-    }
+    private static FaceHarness Washing() => new(FaceSetup.Tracked, s => s.Brain.isRemovingDirt = true);
 
     // Coverage is in percent of a 100-pixel mask, so a count of cleared pixels is the coverage itself.
     [Theory]
@@ -26,9 +21,9 @@ public class SoapProgressTests
     [InlineData(true, 90, false, 0f)]
     public void The_check_gates_the_done_button_and_the_bar_glides_to_its_target(bool rinsing, int coverage, bool available, float? target)
     {
-        var f = Washing();
+        using var f = Washing();
         f.Soap.isSoapApplied = rinsing;
-        f.ClearHead(coverage, alpha: 128);
+        f.Paint(coverage, alpha: 128);
         f.Brain.progressBar!.Value = 0.5f;
 
         f.Soap.CheckProgress();
@@ -46,7 +41,7 @@ public class SoapProgressTests
     [Fact]
     public void A_face_without_a_mask_keeps_the_button_unavailable_and_the_bar_still()
     {
-        var f = Washing();
+        using var f = Washing();
         f.Done.Interactable = true;
         f.Brain.progressBar!.Value = 0.3f;
         f.Brain.materialOfHead!.SetTexture(mTextureBrain.AlphaMask, null);
@@ -59,13 +54,13 @@ public class SoapProgressTests
     [Fact]
     public void The_first_check_runs_two_seconds_after_start_and_then_every_two()
     {
-        var f = Washing();
-        f.ClearHead(50);
+        using var f = Washing();
+        f.Paint(50);
         f.Host.RunFor(1.9f);
         Assert.Equal(0f, f.Soap.progress);
         f.Host.RunFor(0.2f);
         Assert.Equal(50f, f.Soap.progress);
-        f.ClearHead(70);
+        f.Paint(70);
         f.Host.RunFor(1.7f);
         Assert.Equal(50f, f.Soap.progress);
         f.Host.RunFor(0.4f);
@@ -75,7 +70,7 @@ public class SoapProgressTests
     [Fact]
     public void Soaping_then_rinsing_washes_the_face()
     {
-        var f = Washing();
+        using var f = Washing();
         int soapApplied = 0, washed = 0;
         f.Soap.onSoapApplied.Add(() => soapApplied++);
         f.Soap.onFaceWashed.Add(() => washed++);
@@ -86,7 +81,7 @@ public class SoapProgressTests
         Assert.Same(f.Pictures["eyes soap"], f.Brain.materialOfEyeShades!.GetTexture(mTextureBrain.Overlay));
         Assert.Same(f.Pictures["dirty"], f.Brain.materialOfHead.GetTexture(mTextureBrain.Base));
 
-        f.ClearHead(60);
+        f.Paint(60);
         f.Host.RunFor(2.1f);
         Assert.True(f.Done.Interactable);
 
@@ -105,7 +100,7 @@ public class SoapProgressTests
         Assert.False(f.Done.Interactable);
 
         // Rinsing paints the mask back to opaque; a pixel counts as clean only at alpha exactly 1.
-        f.ClearHead(75, alpha: 254);
+        f.Paint(75, alpha: 254);
         f.Host.RunFor(2f);
         Assert.True(f.Done.Interactable);
 
@@ -118,10 +113,10 @@ public class SoapProgressTests
     [Fact]
     public void A_done_press_without_soap_finishes_at_once_and_again_after_the_next_check()
     {
-        var f = Washing();
+        using var f = Washing();
         int washed = 0;
         f.Soap.onFaceWashed.Add(() => washed++);
-        f.ClearHead(40);
+        f.Paint(40);
 
         f.Soap.DoneButtonPress();
         Assert.Equal(1, washed);

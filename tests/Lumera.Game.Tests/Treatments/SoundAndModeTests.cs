@@ -11,7 +11,7 @@ public class SoundAndModeTests
     [Fact]
     public void Each_tool_sounds_while_the_finger_is_down()
     {
-        var f = new FaceFixture(b => b.isRemovingDirt = true);
+        using var f = new FaceHarness(FaceSetup.Tracked with { FirstFrame = false }, s => s.Brain.isRemovingDirt = true);
         SceneObject sounds;
         using (f.Host.World.Building()) sounds = new SceneObject("Sounds");
         var manager = sounds.AddComponent<mSoundManager>();

@@ -14,9 +14,8 @@ public class WholeFaceLayerTests
     [InlineData(false, 255)]  // the rinse finished: both masks opaque again
     public void A_done_press_marks_both_whole_masks_changed_for_the_upload(bool toolPicked, byte alpha)
     {
-        var f = new FaceFixture(b => b.isRemovingDirt = true);
-        f.Host.Step();
-        f.ClearHead(40, alpha: 128);
+        using var f = new FaceHarness(FaceSetup.Tracked, s => s.Brain.isRemovingDirt = true);
+        f.Paint(40, alpha: 128);
         var masks = new[] { f.HeadMask, f.EyeMask };
         foreach (var m in masks) m.TakeChangedRegion(); // as if the backend had just uploaded them
         var versions = masks.Select(m => m.Version).ToArray();
