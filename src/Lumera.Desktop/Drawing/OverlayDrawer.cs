@@ -20,32 +20,16 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         float s = HouseAdLogic.Scale;
         foreach (var banner in AdNetwork.VisibleBanners)
         {
-            var r = BannerRect(banner);
+            var r = BannerLayout.RectOf(banner);
             var rect = new RL.Rectangle(r.X, r.Y, r.Width, r.Height);
             DrawRectangleRounded(rect, 0.35f, 8, Palette.Cream);
             DrawRectangleRoundedLinesEx(rect, 0.35f, 8, 2f, Palette.Accent);
             float size = Math.Clamp(r.Height * 0.38f, 12f, 28f * s);
+            // The text shrinks to the banner's width, so a narrow rectangle never spills its words.
+            float width = fonts.Measure(HouseAds.Texts.Banner, size, true).X, room = r.Width - 24 * s;
+            if (width > room) size = Math.Max(10f, size * room / width);
             CenteredText(HouseAds.Texts.Banner, r.Center, size, true, Palette.Plum);
         }
-    }
-
-    /// <summary>A banner's rectangle in window pixels: its size at its position, inside the screen.</summary>
-    public static Rect BannerRect(BannerView b)
-    {
-        float w = Math.Min(b.Size.Width, Display.Width), h = Math.Min(b.Size.Height, Display.Height);
-        float cx = (Display.Width - w) / 2f, cy = (Display.Height - h) / 2f;
-        float right = Display.Width - w, bottom = Display.Height - h;
-        var (x, y) = b.Position switch
-        {
-            AdPosition.Top => (cx, 0f),
-            AdPosition.Bottom => (cx, bottom),
-            AdPosition.TopLeft => (0f, 0f),
-            AdPosition.TopRight => (right, 0f),
-            AdPosition.BottomLeft => (0f, bottom),
-            AdPosition.BottomRight => (right, bottom),
-            _ => (cx, cy),
-        };
-        return new Rect(x, y, w, h);
     }
 
     public void DrawHouseAd(ShowingAd ad)
