@@ -126,11 +126,14 @@ public static class ClientModel
         return false;
     }
 
-    /// <summary>A quad for the hair behind the head, textured with <see cref="SalonArt.HairBack"/>.</summary>
-    public static Mesh BuildHairBack() => Quad("HairBack", HairBackTopLeft, HairBackBottomRight, HairBackZ);
+    /// <summary>Cells of the hair and body quads along each side; only cells over visible pixels of the picture are kept.</summary>
+    public const int PictureCells = 16;
 
-    /// <summary>A quad for the shoulders and gown, textured with <see cref="SalonArt.MidBody"/>.</summary>
-    public static Mesh BuildMidBody() => Quad("MidBody", MidBodyTopLeft, MidBodyBottomRight, MidBodyZ);
+    /// <summary>The hair behind the head on its quad, textured with <see cref="SalonArt.HairBack"/>: the cells its picture shows.</summary>
+    public static Mesh BuildHairBack() => PictureQuad("HairBack", HairBackTopLeft, HairBackBottomRight, HairBackZ, SalonArt.HairBack);
+
+    /// <summary>The shoulders and gown on their quad, textured with <see cref="SalonArt.MidBody"/>: the cells its picture shows.</summary>
+    public static Mesh BuildMidBody() => PictureQuad("MidBody", MidBodyTopLeft, MidBodyBottomRight, MidBodyZ, SalonArt.MidBody);
 
     /// <summary>The point of the head surface at face coordinate <paramref name="uv"/>, in head space.</summary>
     public static Vector3 Position(Vector2 uv)
@@ -140,14 +143,41 @@ public static class ClientModel
         return new Vector3((uv.X - 0.5f) * HeadWidth, (0.5f - uv.Y) * HeadHeight, z);
     }
 
-    private static Mesh Quad(string name, Vector2 tl, Vector2 br, float z)
+    /// <summary>
+    /// A flat quad from <paramref name="tl"/> to <paramref name="br"/> showing <paramref name="picture"/> whole, cut
+    /// into <see cref="PictureCells"/> x <see cref="PictureCells"/> cells of which only those over a visible pixel
+    /// are kept: the software renderer's fill costs as many pixels as are drawn, transparent or not.
+    /// </summary>
+    internal static Mesh PictureQuad(string name, Vector2 tl, Vector2 br, float z, Texture2D picture)
     {
-        var m = new Mesh(name)
+        const int n = PictureCells, row = n + 1;
+        var covered = new PictureCoverage(picture);
+        var index = new int[row * row];
+        Array.Fill(index, -1);
+        var verts = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var tris = new List<int>();
+        int V(int i, int j)
         {
-            Vertices = [new(tl.X, tl.Y, z), new(br.X, tl.Y, z), new(tl.X, br.Y, z), new(br.X, br.Y, z)],
-            Uv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
-        };
-        m.SetTriangles([0, 1, 2, 1, 3, 2], 0);
+            ref int slot = ref index[j * row + i];
+            if (slot < 0)
+            {
+                slot = verts.Count;
+                var t = new Vector2((float)i / n, (float)j / n);
+                uv.Add(t);
+                verts.Add(new Vector3(tl.X + (br.X - tl.X) * t.X, tl.Y + (br.Y - tl.Y) * t.Y, z));
+            }
+            return slot;
+        }
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                if (!covered.AnyIn(new Vector2((float)i / n, (float)j / n), new Vector2((float)(i + 1) / n, (float)(j + 1) / n))) continue;
+                int a = V(i, j), b = V(i + 1, j), c = V(i, j + 1), d = V(i + 1, j + 1);
+                tris.AddRange([a, b, c, b, d, c]);
+            }
+        var m = new Mesh(name) { Vertices = verts.ToArray(), Uv = uv.ToArray() };
+        m.SetTriangles(tris.ToArray(), 0);
         m.RecalculateNormals();
         return m;
     }

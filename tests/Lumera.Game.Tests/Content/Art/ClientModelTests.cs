@@ -185,13 +185,35 @@ public class ClientModelTests
     {
         var hair = ClientModel.BuildHairBack();
         var body = ClientModel.BuildMidBody();
-        Assert.Equal(6, hair.GetTriangles(0).Length);
         Assert.True(hair.Bounds.Min.Z > Head.Bounds.Max.Z - 0.01f, "hair behind the head");
         Assert.True(hair.Bounds.Max.X > Head.Bounds.Max.X && hair.Bounds.Max.Y > Head.Bounds.Max.Y, "hair frames the head");
         Assert.True(body.Bounds.Max.Y < Head.Bounds.Min.Y + 0.5f && body.Bounds.Min.Y < Head.Bounds.Min.Y);
         Assert.Equal((SalonArt.MidBody.Width, SalonArt.MidBody.Height), (1024, 512));
         Assert.Equal(0, SalonArt.HairBack.GetPixel32(0, SalonArt.HairBack.Height - 1).A);
         Assert.Equal(255, SalonArt.HairBack.GetPixel32(SalonArt.HairBack.Width / 2, SalonArt.HairBack.Height / 2).A);
+    }
+
+    public static TheoryData<string> Pictures => new() { "HairBack", "MidBody" };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Hair_and_body_quads_keep_every_visible_pixel_and_leave_out_empty_cells(string name)
+    {
+        var (mesh, picture, tl, br) = name == "HairBack"
+            ? (ClientModel.BuildHairBack(), SalonArt.HairBack, ClientModel.HairBackTopLeft, ClientModel.HairBackBottomRight)
+            : (ClientModel.BuildMidBody(), SalonArt.MidBody, ClientModel.MidBodyTopLeft, ClientModel.MidBodyBottomRight);
+        int cells = ClientModel.PictureCells;
+        Assert.InRange(mesh.Triangles.Length / 6, cells * 2, cells * cells - 4);
+        // The picture still spans the whole quad: each vertex sits where its texture coordinate puts it.
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var uv = mesh.Uv[i];
+            Assert.Equal(new Vector3(tl.X + (br.X - tl.X) * uv.X, tl.Y + (br.Y - tl.Y) * uv.Y, mesh.Vertices[i].Z), mesh.Vertices[i]);
+        }
+        for (int y = 3; y < picture.Height; y += 16)
+            for (int x = 5; x < picture.Width; x += 16)
+                if (picture.GetPixel32(x, y).A > 0)
+                    Assert.True(Covers(mesh, new Vector2((x + 0.5f) / picture.Width, (y + 0.5f) / picture.Height)), $"pixel {x}, {y} of {name} is not drawn");
     }
 
     [Fact]
