@@ -11,7 +11,7 @@ public static class FaceLayout
     /// <summary>Side of every face picture and mask, in pixels.</summary>
     public const int Size = 1024;
 
-    /// <summary>Grid cells of the head mesh along each side; sub-mesh regions fall on cell lines.</summary>
+    /// <summary>Grid cells of the head mesh along each side where it is finest (see <see cref="ClientModel.CoarseStep"/>); sub-mesh regions fall on cell lines.</summary>
     public const int GridCells = 128;
 
     public static readonly Vector2 FaceCenter = new(0.5f, 0.5f);

@@ -49,7 +49,7 @@ internal static class ClientLife
         face.painSetting.showPainSpeed = PainSpeed;
         face.lookLeftRightSetting.lookingSpeed = LookingSpeed;
 
-        // The fringe shares the head's mesh: it turns and moves with her face.
+        // The fringe carries the head's shapes: it turns and moves with her face.
         var fringe = client.Transform.Find("Fringe")?.Owner.GetComponent<SkinnedMeshRenderer>();
         if (fringe is not null) client.AddComponent<FollowFace>().Bind(rig.Skin, fringe);
 
@@ -157,7 +157,7 @@ internal static class ClientLife
     }
 }
 
-/// <summary>Copies the face's shape weights onto another renderer of the same mesh (the fringe over her forehead).</summary>
+/// <summary>Copies the face's shape weights onto another renderer whose mesh has the same shapes in the same order (the fringe over her forehead).</summary>
 internal sealed class FollowFace : Component
 {
     private SkinnedMeshRenderer? _face, _follower;

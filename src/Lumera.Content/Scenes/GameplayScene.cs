@@ -152,13 +152,12 @@ public static class GameplayScene
         head.AddComponent<MeshCollider>().Mesh = headMesh;
         head.AddComponent<Paintable>().Material = face[0];
 
-        // The fringe lies just in front of the face and shares its layout; it takes no paint.
+        // The fringe lies just in front of the face and shares its layout and shapes, on the head's triangles it covers; it takes no paint.
         var fringe = new SceneObject("Fringe", client.Transform);
         fringe.Transform.LocalPosition = new Vector3(0, 0, -0.012f);
         var fringeRenderer = fringe.AddComponent<SkinnedMeshRenderer>();
-        fringeRenderer.SharedMesh = headMesh;
-        var fringeMaterial = Picture("Fringe", SalonArt.Fringe);
-        fringeRenderer.Materials.AddRange([fringeMaterial, fringeMaterial, fringeMaterial]);
+        fringeRenderer.SharedMesh = ClientModel.BuildFringe(headMesh, SalonArt.Fringe);
+        fringeRenderer.Materials.Add(Picture("Fringe", SalonArt.Fringe));
         return new ClientPieces(client, head, skin, headMesh, face);
     }
 

@@ -54,7 +54,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Average milliseconds a frame spent issuing the scene, the interface and presenting (GPU work included where it blocks).</summary>
     public string Breakdown() => _frames == 0 ? "no frames drawn" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture uploads");
+        $"scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
 
     private void DrawFrame(World world, bool withInterface)
     {

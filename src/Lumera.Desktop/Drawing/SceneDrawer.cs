@@ -148,27 +148,70 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     {
         switch (r)
         {
-            case MeshRenderer m when m.Mesh is { } mesh: DrawMesh(mesh, m.Materials, r.Transform.LocalToWorld); break;
-            case SkinnedMeshRenderer s when s.BakedMesh is { } baked: DrawMesh(baked, s.Materials, r.Transform.LocalToWorld); break;
+            case MeshRenderer m when m.Mesh is { } mesh: DrawMesh(cam, mesh, m.Materials, r.Transform.LocalToWorld); break;
+            case SkinnedMeshRenderer s when s.BakedMesh is { } baked: DrawMesh(cam, baked, s.Materials, r.Transform.LocalToWorld); break;
             case SpriteRenderer sp: DrawSprite(sp); break;
             case ParticleSystem ps: DrawParticles(cam, ps); break;
         }
     }
 
-    private unsafe void DrawMesh(Lumera.Engine.Rendering.Mesh mesh, List<EMaterial> materials, Matrix4x4 world)
+    private void DrawMesh(CameraDraw cam, Lumera.Engine.Rendering.Mesh mesh, List<EMaterial> materials, Matrix4x4 world)
     {
         if (materials.Count == 0) return;
-        var parts = meshes.Get(mesh);
-        if (parts is null) return;
-        var transform = Matrix4x4.Transpose(world);
-        for (int i = 0; i < parts.Length; i++)
+        if (meshes.Get(mesh) is not { } gpu) return;
+        for (int i = 0; i < gpu.Ranges.Length; i++)
         {
+            if (gpu.Ranges[i].Count == 0) continue;
             var material = materials[Math.Min(i, materials.Count - 1)];
             if (material is null) continue;
             var program = shaders.Get(material.Shader);
             Bind(program, material);
-            Raylib_cs.Raylib.DrawMesh(parts[i], program.Material, transform);
+            DrawRange(gpu.Gpu, gpu.Ranges[i], program, world, cam);
         }
+    }
+
+    /// <summary>
+    /// One sub-mesh: its range of the shared index buffer through the program, with the matrices and the material
+    /// maps the shaders read (raylib's own mesh drawing always draws the whole index buffer).
+    /// </summary>
+    private static unsafe void DrawRange(in RL.Mesh gpu, IndexRange range, ShaderLibrary.Program p, Matrix4x4 world, CameraDraw cam)
+    {
+        var shader = p.Shader;
+        int* locs = shader.Locs;
+        var maps = p.Material.Maps;
+        RL.Rlgl.EnableShader(shader.Id);
+        int loc = locs[(int)RL.ShaderLocationIndex.ColorDiffuse];
+        if (loc >= 0)
+        {
+            var c = maps[0].Color;
+            var v = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+            RL.Rlgl.SetUniform(loc, &v, (int)RL.ShaderUniformDataType.Vec4, 1);
+        }
+        // The engine's matrices are row-vector ones: rlgl takes them transposed (the normal matrix, the inverse
+        // transpose of the model matrix, comes out as the plain inverse).
+        loc = locs[(int)RL.ShaderLocationIndex.MatrixMvp];
+        if (loc >= 0) RL.Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(world * cam.View * cam.Projection));
+        loc = locs[(int)RL.ShaderLocationIndex.MatrixModel];
+        if (loc >= 0) RL.Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(world));
+        loc = locs[(int)RL.ShaderLocationIndex.MatrixNormal];
+        if (loc >= 0) RL.Rlgl.SetUniformMatrix(loc, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        for (int i = 0; i < 3; i++)
+        {
+            loc = locs[(int)RL.ShaderLocationIndex.MapAlbedo + i];
+            if (loc < 0 || maps[i].Texture.Id == 0) continue;
+            RL.Rlgl.ActiveTextureSlot(i);
+            RL.Rlgl.EnableTexture(maps[i].Texture.Id);
+            int unit = i;
+            RL.Rlgl.SetUniform(loc, &unit, (int)RL.ShaderUniformDataType.Int, 1);
+        }
+        if (RL.Rlgl.EnableVertexArray(gpu.VaoId)) RL.Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+        for (int i = 0; i < 3; i++)
+        {
+            RL.Rlgl.ActiveTextureSlot(i);
+            RL.Rlgl.DisableTexture();
+        }
+        RL.Rlgl.DisableVertexArray();
+        RL.Rlgl.DisableShader();
     }
 
     /// <summary>Feeds a material's textures (as material maps 0..2), colour, texture offsets and scales, and the light.</summary>
