@@ -38,12 +38,17 @@ internal static class FaceShapes
         return p;
     }
 
+    /// <summary>The fringe's notches between its lobes (u, v), from the viewer's right to left; the first and last
+    /// are at the temples.</summary>
+    public static readonly float[] FringeNotchU = [0.88f, 0.775f, 0.665f, 0.555f, 0.445f, 0.335f, 0.225f, 0.12f];
+    public static readonly float[] FringeNotchV = [0.50f, 0.215f, 0.195f, 0.205f, 0.195f, 0.205f, 0.215f, 0.50f];
+    /// <summary>How low each lobe hangs, between notch i and i + 1.</summary>
+    public static readonly float[] FringeLobeV = [0.40f, 0.325f, 0.31f, 0.325f, 0.31f, 0.325f, 0.40f];
+
     public static PathB FringePath()
     {
         // Rounded bangs: lobes hanging between notches, longer at the temples.
-        float[] nx = [0.88f, 0.775f, 0.665f, 0.555f, 0.445f, 0.335f, 0.225f, 0.12f];
-        float[] ny = [0.50f, 0.215f, 0.195f, 0.205f, 0.195f, 0.205f, 0.215f, 0.50f];
-        float[] ly = [0.40f, 0.325f, 0.31f, 0.325f, 0.31f, 0.325f, 0.40f];
+        float[] nx = FringeNotchU, ny = FringeNotchV, ly = FringeLobeV;
         var p = new PathB();
         p.MoveTo(P(-0.01f, -0.01f));
         p.LineTo(P(1.01f, -0.01f));

@@ -78,7 +78,7 @@ public class FacePictureTests
     {
         var face = SalonArt.Face(kind);
         var fringe = SalonArt.Fringe;
-        var hair = new Color32(FacePainter.HairBase.Red, FacePainter.HairBase.Green, FacePainter.HairBase.Blue, 0);
+        var hair = new Color32(Palette.HairBase.R, Palette.HairBase.G, Palette.HairBase.B, 0);
         int n = FaceLayout.Size;
         foreach (var (x, y) in Border(n))
         {
