@@ -104,16 +104,23 @@ internal static class BodyPainter
         // Head-space x of the quad edges; the neck is FaceLayout's neck carried over.
         float Xs(float headX) => (headX - ClientModel.MidBodyTopLeft.X) / (ClientModel.MidBodyBottomRight.X - ClientModel.MidBodyTopLeft.X) * W;
         float Ys(float headY) => (ClientModel.MidBodyTopLeft.Y - headY) / (ClientModel.MidBodyTopLeft.Y - ClientModel.MidBodyBottomRight.Y) * H;
-        float neckL = Xs((0.385f - 0.5f) * ClientModel.HeadWidth), neckR = Xs((0.615f - 0.5f) * ClientModel.HeadWidth);
+        float neckL = Xs((0.37f - 0.5f) * ClientModel.HeadWidth), neckR = Xs((0.63f - 0.5f) * ClientModel.HeadWidth);
         float shoulderY = Ys(-1.05f);
 
         using var bmp = NewBitmap(MidBodyWidth, MidBodyHeight);
         using var c = new SKCanvas(bmp);
-        using (var neck = new PathB())
+        // The face picture's own neck outline carried on into this picture, so the two edges meet in one line.
+        using (var neck = FaceShapes.NeckPath(bottom: 1.2f))
         {
-            neck.AddRect(new SKRect(neckL, 0, neckR, shoulderY + 40));
+            float faceToHead = ClientModel.HeadWidth / FaceLayout.Size;
+            var toHere = SKMatrix.CreateScale(faceToHead, -faceToHead)
+                .PostConcat(SKMatrix.CreateTranslation(-ClientModel.HeadWidth / 2, ClientModel.HeadHeight / 2))
+                .PostConcat(SKMatrix.CreateTranslation(-ClientModel.MidBodyTopLeft.X, -ClientModel.MidBodyTopLeft.Y))
+                .PostConcat(SKMatrix.CreateScale(W / (ClientModel.MidBodyBottomRight.X - ClientModel.MidBodyTopLeft.X), H / (ClientModel.MidBodyBottomRight.Y - ClientModel.MidBodyTopLeft.Y)));
+            using var here = new SKPath(neck.Path);
+            here.Transform(toHere);
             using var np = Linear(new SKPoint(0, 0), new SKPoint(0, shoulderY), FacePainter.Skin, FacePainter.Skin, FacePainter.SkinMid);
-            c.DrawPath(neck, np);
+            c.DrawPath(here, np);
         }
         using var body = new PathB();
         body.MoveTo(neckL - 10, shoulderY - 10);

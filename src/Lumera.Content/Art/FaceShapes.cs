@@ -27,12 +27,16 @@ internal static class FaceShapes
         return p;
     }
 
-    public static PathB NeckPath()
+    /// <summary>The neck from under the chin down to <paramref name="bottom"/> (just past the picture's lower edge
+    /// by default); below that edge it widens on in the same line, towards the shoulders.</summary>
+    public static PathB NeckPath(float bottom = 1.01f)
     {
         var p = new PathB();
         p.MoveTo(P(0.395f, 0.78f));
         p.CubicTo(P(0.40f, 0.88f), P(0.39f, 0.95f), P(0.37f, 1.01f));
-        p.LineTo(P(0.63f, 1.01f));
+        if (bottom > 1.01f) p.LineTo(P(0.37f - (bottom - 1.01f) / 3, bottom));
+        p.LineTo(P(0.63f + Math.Max(0, bottom - 1.01f) / 3, Math.Max(bottom, 1.01f)));
+        if (bottom > 1.01f) p.LineTo(P(0.63f, 1.01f));
         p.CubicTo(P(0.61f, 0.95f), P(0.60f, 0.88f), P(0.605f, 0.78f));
         p.Close();
         return p;
