@@ -27,21 +27,68 @@ internal static class BodyPainter
         p.CubicTo(0.01f * S, 0.86f * S, 0.04f * S, 0.7f * S, 0.03f * S, 0.5f * S);
         p.CubicTo(0.01f * S, 0.25f * S, 0.14f * S, 0.01f * S, 0.5f * S, 0.01f * S);
         p.Close();
-        using (var fp = Fill(FacePainter.HairBase))
-            c.DrawPath(p, fp);
+        using (var fill = new SKPaint { IsAntialias = true })
+        {
+            // Lit on the crown, darker down the length and darkest at the ends.
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, S),
+                [Mix(SkPalette.HairBase, SkPalette.HairLight, 0.3f), SkPalette.HairBase, Mix(SkPalette.HairBase, SkPalette.HairDark, 0.3f), Mix(SkPalette.HairBase, SkPalette.HairDark, 0.55f)],
+                [0f, 0.3f, 0.75f, 1f], SKShaderTileMode.Clamp);
+            c.DrawPath(p, fill);
+        }
         c.Save();
         c.ClipPath(p, antialias: true);
-        var rng = new Rng(5);
-        for (int i = 0; i < 60; i++)
+        // The underside: the hair behind the neck lies in the head's shadow; the sides round away from the light.
+        using (var under = Soft(SkPalette.HairDark.WithA(0.6f), 60))
+            c.DrawOval(new SKRect(0.25f * S, 0.5f * S, 0.75f * S, 1.05f * S), under);
+        using (var sides = Radial(new SKPoint(0.5f * S, 0.3f * S), 0.62f * S, SKColors.Transparent, SKColors.Transparent, SkPalette.HairDark.WithA(0.5f)))
+            c.DrawRect(0, 0, S, S, sides);
+        // The long locks: lit down their middles, shaded where they part at the ends.
+        using (var lit = Stroke(SkPalette.HairLight.WithA(0.35f), 44))
         {
-            float x = rng.Range(0.03f, 0.97f) * S, y = rng.Range(0.05f, 0.6f) * S, len = rng.Range(200, 420);
-            float bend = (x - S / 2) * 0.12f + rng.Range(-20, 20);
-            using var sp = Stroke((rng.Float() < 0.5f ? FacePainter.HairLight : FacePainter.HairDark).WithA(rng.Range(0.2f, 0.4f)), rng.Range(5, 10));
-            sp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            using var s = new PathB();
-            s.MoveTo(x, y);
-            s.CubicTo(x + bend, y + len * 0.3f, x + bend * 1.3f, y + len * 0.7f, x + bend, y + len);
-            c.DrawPath(s, sp);
+            lit.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+            foreach (float u in new[] { 0.07f, 0.16f, 0.84f, 0.93f })
+                c.DrawLine(u * S, 0.35f * S, (u + (u < 0.5f ? 0.02f : -0.02f)) * S, 0.95f * S, lit);
+        }
+        using (var part = Stroke(SkPalette.HairDark.WithA(0.55f), 14))
+        {
+            part.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            foreach (float u in new[] { 0.11f, 0.22f, 0.78f, 0.89f })
+                c.DrawLine(u * S, 0.7f * S, u * S, 1.0f * S, part);
+        }
+        var rng = new Rng(5);
+        var crown = new SKPoint(0.5f * S, -0.1f * S);
+        // Over the crown: fanning out from its top.
+        for (int i = 0; i < 140; i++)
+        {
+            float a = rng.Range(-1.2f, 1.2f);
+            var from = new SKPoint(crown.X + MathF.Sin(a) * 0.2f * S, crown.Y + MathF.Cos(a) * 0.2f * S);
+            var to = new SKPoint(crown.X + MathF.Sin(a) * rng.Range(0.45f, 0.65f) * S, crown.Y + MathF.Cos(a) * rng.Range(0.45f, 0.65f) * S);
+            HairKit.Strand(c, from, to, rng.Range(-12, 12), HairKit.StrandColour(rng, 0.2f, 0.45f), rng.Range(1.6f, 3.4f));
+        }
+        // Down the long hair at the sides, to the tapering ends.
+        for (int i = 0; i < 220; i++)
+        {
+            bool left = rng.Float() < 0.5f;
+            float u = rng.Range(0.03f, 0.3f);
+            float X(float x) => left ? x : 1 - x;
+            var from = new SKPoint(X(u + rng.Range(0.02f, 0.08f)) * S, rng.Range(0.1f, 0.5f) * S);
+            var to = new SKPoint(X(u) * S, rng.Range(0.85f, 0.99f) * S);
+            HairKit.Strand(c, from, to, (left ? 1 : -1) * rng.Range(-6, 24), HairKit.StrandColour(rng, 0.2f, 0.45f), rng.Range(1.6f, 3.4f));
+        }
+        // The sheen: across the top of the crown and down the rounded sides.
+        using (var top = new PathB())
+        {
+            top.MoveTo(0.22f * S, 0.12f * S);
+            top.CubicTo(0.36f * S, 0.035f * S, 0.64f * S, 0.035f * S, 0.78f * S, 0.12f * S);
+            HairKit.Sheen(c, top, crown, 40, 16, new Rng(6));
+        }
+        foreach (bool left in new[] { true, false })
+        {
+            float X(float x) => (left ? x : 1 - x) * S;
+            using var side = new PathB();
+            side.MoveTo(X(0.1f), 0.26f * S);
+            side.CubicTo(X(0.06f), 0.34f * S, X(0.05f), 0.44f * S, X(0.06f), 0.55f * S);
+            HairKit.Sheen(c, side, new SKPoint(X(0.5f), -0.6f * S), 30, 8, new Rng(left ? 7UL : 8UL));
         }
         c.Restore();
         return ToRgba(bmp);
@@ -57,16 +104,23 @@ internal static class BodyPainter
         // Head-space x of the quad edges; the neck is FaceLayout's neck carried over.
         float Xs(float headX) => (headX - ClientModel.MidBodyTopLeft.X) / (ClientModel.MidBodyBottomRight.X - ClientModel.MidBodyTopLeft.X) * W;
         float Ys(float headY) => (ClientModel.MidBodyTopLeft.Y - headY) / (ClientModel.MidBodyTopLeft.Y - ClientModel.MidBodyBottomRight.Y) * H;
-        float neckL = Xs((0.385f - 0.5f) * ClientModel.HeadWidth), neckR = Xs((0.615f - 0.5f) * ClientModel.HeadWidth);
+        float neckL = Xs((0.37f - 0.5f) * ClientModel.HeadWidth), neckR = Xs((0.63f - 0.5f) * ClientModel.HeadWidth);
         float shoulderY = Ys(-1.05f);
 
         using var bmp = NewBitmap(MidBodyWidth, MidBodyHeight);
         using var c = new SKCanvas(bmp);
-        using (var neck = new PathB())
+        // The face picture's own neck outline carried on into this picture, so the two edges meet in one line.
+        using (var neck = FaceShapes.NeckPath(bottom: 1.2f))
         {
-            neck.AddRect(new SKRect(neckL, 0, neckR, shoulderY + 40));
+            float faceToHead = ClientModel.HeadWidth / FaceLayout.Size;
+            var toHere = SKMatrix.CreateScale(faceToHead, -faceToHead)
+                .PostConcat(SKMatrix.CreateTranslation(-ClientModel.HeadWidth / 2, ClientModel.HeadHeight / 2))
+                .PostConcat(SKMatrix.CreateTranslation(-ClientModel.MidBodyTopLeft.X, -ClientModel.MidBodyTopLeft.Y))
+                .PostConcat(SKMatrix.CreateScale(W / (ClientModel.MidBodyBottomRight.X - ClientModel.MidBodyTopLeft.X), H / (ClientModel.MidBodyBottomRight.Y - ClientModel.MidBodyTopLeft.Y)));
+            using var here = new SKPath(neck.Path);
+            here.Transform(toHere);
             using var np = Linear(new SKPoint(0, 0), new SKPoint(0, shoulderY), FacePainter.Skin, FacePainter.Skin, FacePainter.SkinMid);
-            c.DrawPath(neck, np);
+            c.DrawPath(here, np);
         }
         using var body = new PathB();
         body.MoveTo(neckL - 10, shoulderY - 10);

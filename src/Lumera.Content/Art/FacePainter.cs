@@ -19,9 +19,6 @@ internal static class FacePainter
     public static readonly SKColor Skin = Hex("#FFE2D2");
     public static readonly SKColor SkinMid = Hex("#FFD3BE");
     public static readonly SKColor SkinShade = Hex("#EFAE96");
-    public static readonly SKColor HairBase = Hex("#7A4334");
-    public static readonly SKColor HairDark = Hex("#552C25");
-    public static readonly SKColor HairLight = Hex("#A8654C");
     public static readonly SKColor NaturalLips = Hex("#F27A8C");
     public static readonly SKColor NaturalLids = Hex("#E7A7AE");
     public static readonly SKColor NaturalBlush = Hex("#FF8FA6");
@@ -104,7 +101,7 @@ internal static class FacePainter
     private static byte[] HairUnderClear(byte[] rgba)
     {
         for (int o = 0; o < rgba.Length; o += 4)
-            if (rgba[o + 3] == 0) { rgba[o] = HairBase.Red; rgba[o + 1] = HairBase.Green; rgba[o + 2] = HairBase.Blue; }
+            if (rgba[o + 3] == 0) { rgba[o] = SkPalette.HairBase.Red; rgba[o + 1] = SkPalette.HairBase.Green; rgba[o + 2] = SkPalette.HairBase.Blue; }
         return rgba;
     }
 }

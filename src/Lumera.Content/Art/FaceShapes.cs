@@ -27,23 +27,32 @@ internal static class FaceShapes
         return p;
     }
 
-    public static PathB NeckPath()
+    /// <summary>The neck from under the chin down to <paramref name="bottom"/> (just past the picture's lower edge
+    /// by default); below that edge it widens on in the same line, towards the shoulders.</summary>
+    public static PathB NeckPath(float bottom = 1.01f)
     {
         var p = new PathB();
         p.MoveTo(P(0.395f, 0.78f));
         p.CubicTo(P(0.40f, 0.88f), P(0.39f, 0.95f), P(0.37f, 1.01f));
-        p.LineTo(P(0.63f, 1.01f));
+        if (bottom > 1.01f) p.LineTo(P(0.37f - (bottom - 1.01f) / 3, bottom));
+        p.LineTo(P(0.63f + Math.Max(0, bottom - 1.01f) / 3, Math.Max(bottom, 1.01f)));
+        if (bottom > 1.01f) p.LineTo(P(0.63f, 1.01f));
         p.CubicTo(P(0.61f, 0.95f), P(0.60f, 0.88f), P(0.605f, 0.78f));
         p.Close();
         return p;
     }
 
+    /// <summary>The fringe's notches between its lobes (u, v), from the viewer's right to left; the first and last
+    /// are at the temples.</summary>
+    public static readonly float[] FringeNotchU = [0.88f, 0.775f, 0.665f, 0.555f, 0.445f, 0.335f, 0.225f, 0.12f];
+    public static readonly float[] FringeNotchV = [0.50f, 0.215f, 0.195f, 0.205f, 0.195f, 0.205f, 0.215f, 0.50f];
+    /// <summary>How low each lobe hangs, between notch i and i + 1.</summary>
+    public static readonly float[] FringeLobeV = [0.40f, 0.325f, 0.31f, 0.325f, 0.31f, 0.325f, 0.40f];
+
     public static PathB FringePath()
     {
         // Rounded bangs: lobes hanging between notches, longer at the temples.
-        float[] nx = [0.88f, 0.775f, 0.665f, 0.555f, 0.445f, 0.335f, 0.225f, 0.12f];
-        float[] ny = [0.50f, 0.215f, 0.195f, 0.205f, 0.195f, 0.205f, 0.215f, 0.50f];
-        float[] ly = [0.40f, 0.325f, 0.31f, 0.325f, 0.31f, 0.325f, 0.40f];
+        float[] nx = FringeNotchU, ny = FringeNotchV, ly = FringeLobeV;
         var p = new PathB();
         p.MoveTo(P(-0.01f, -0.01f));
         p.LineTo(P(1.01f, -0.01f));

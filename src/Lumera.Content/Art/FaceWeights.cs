@@ -165,16 +165,39 @@ internal static class FaceWeights
         return MathF.Max(e, Ell(x, y, FaceLayout.Mouth + new Vector2(0, 0.005f), new Vector2(FaceLayout.MouthSize.X * 1.2f, FaceLayout.MouthSize.Y * 0.62f)));
     }
 
+    /// <summary>Pixels over which an effect fades in from the outline of the face and neck.</summary>
+    internal const float OutlineFeather = 28f;
+
+    /// <summary>Pixels over which an effect fades in from the edge of the front hair, which lies over it.</summary>
+    internal const float HairEdgeFeather = 12f;
+
+    /// <summary>
+    /// How much skin each pixel shows an effect on: 0 off the skin and under the front hair, rising smoothly to 255
+    /// over <see cref="OutlineFeather"/> pixels inside the face and neck outline and over <see cref="HairEdgeFeather"/>
+    /// from the hair's edge, so foam, cream and mask end softly rather than on the outline's pixels.
+    /// </summary>
     private static byte[] SkinAlpha()
     {
         using var bmp = NewBitmap(FaceLayout.Size, FaceLayout.Size);
         using (var c = new SKCanvas(bmp))
         {
-            using var white = Fill(SKColors.White);
             using var face = FacePath(); using var neck = NeckPath();
-            c.DrawPath(face, white); c.DrawPath(neck, white);
-            using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+            using var skin = face.Path.Op(neck.Path, SKPathOp.Union) ?? throw new InvalidOperationException("could not join the face and neck outlines");
+            using var white = Fill(SKColors.White);
+            c.DrawPath(skin, white);
+            // A blurred band centred on an edge, taken out of the skin: about half gone on the edge's own line,
+            // so what is left inside rises from nothing at the edge to all at the band's inner side.
+            void Feather(SKPath edge, float width)
+            {
+                using var band = Stroke(SKColors.White, width);
+                band.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width / 4);
+                band.BlendMode = SKBlendMode.DstOut;
+                c.DrawPath(edge, band);
+            }
+            Feather(skin, OutlineFeather);
             using var hair = FrontHairPath();
+            Feather(hair, HairEdgeFeather);
+            using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
             c.DrawPath(hair, clear);
         }
         var px = bmp.GetPixelSpan();

@@ -14,6 +14,10 @@ internal static class SkPalette
     public static readonly SKColor Plum = Sk(Palette.Plum);
     public static readonly SKColor Cream = Sk(Palette.Cream);
     public static readonly SKColor Silver = Sk(Palette.Silver);
+    public static readonly SKColor HairBase = Sk(Palette.HairBase);
+    public static readonly SKColor HairDark = Sk(Palette.HairDark);
+    public static readonly SKColor HairLight = Sk(Palette.HairLight);
+    public static readonly SKColor HairSheen = Sk(Palette.HairSheen);
 
     private static SKColor Sk(Lumera.Engine.Color32 c) => new(c.R, c.G, c.B, c.A);
 }

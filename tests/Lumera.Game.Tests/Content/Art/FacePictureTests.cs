@@ -78,7 +78,7 @@ public class FacePictureTests
     {
         var face = SalonArt.Face(kind);
         var fringe = SalonArt.Fringe;
-        var hair = new Color32(FacePainter.HairBase.Red, FacePainter.HairBase.Green, FacePainter.HairBase.Blue, 0);
+        var hair = new Color32(Palette.HairBase.R, Palette.HairBase.G, Palette.HairBase.B, 0);
         int n = FaceLayout.Size;
         foreach (var (x, y) in Border(n))
         {
@@ -119,6 +119,32 @@ public class FacePictureTests
             }
         Assert.True(hairPixels > 100_000, $"only {hairPixels} hair pixels in the face picture");
         Assert.Equal(0, uncovered);
+    }
+
+    /// <summary>Head-space x of the first and last half-opaque pixels of a picture row.</summary>
+    private static (float Left, float Right) OpaqueSpan(Texture2D t, int row, float leftX, float rightX)
+    {
+        int first = -1, last = -1;
+        for (int x = 0; x < t.Width; x++)
+            if (t.GetPixel32(x, row).A >= 128) { if (first < 0) first = x; last = x; }
+        float X(float px) => leftX + (px + 0.5f) / t.Width * (rightX - leftX);
+        return (X(first), X(last));
+    }
+
+    [Fact]
+    public void The_neck_of_the_body_picture_carries_on_the_face_pictures_neck_without_a_step()
+    {
+        // The face picture's last row lies at the head's lower edge; the body picture's row there continues it.
+        var (faceL, faceR) = OpaqueSpan(SalonArt.Face(FacePicture.Clean), FaceLayout.Size - 1, -ClientModel.HeadWidth / 2, ClientModel.HeadWidth / 2);
+        var body = SalonArt.MidBody;
+        var tl = ClientModel.MidBodyTopLeft; var br = ClientModel.MidBodyBottomRight;
+        float headBottom = -ClientModel.HeadHeight / 2 + ClientModel.HeadHeight / FaceLayout.Size / 2;
+        int row = (int)((tl.Y - headBottom) / (tl.Y - br.Y) * body.Height);
+        var (bodyL, bodyR) = OpaqueSpan(body, row, tl.X, br.X);
+        // Within a pixel of the body picture.
+        float tolerance = (br.X - tl.X) / body.Width * 1.5f;
+        Assert.True(Math.Abs(faceL - bodyL) < tolerance && Math.Abs(faceR - bodyR) < tolerance,
+            $"the face's neck spans {faceL:F3}..{faceR:F3}, the body's {bodyL:F3}..{bodyR:F3}");
     }
 
     [Theory]
