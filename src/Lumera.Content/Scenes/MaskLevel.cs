@@ -66,10 +66,11 @@ internal static class MaskLevel
         var placing = dragging.AddComponent<mScreenToWorldPlacing>();
         var tray = Ui.Full("CucumberTray", dragging);
         tray.SetActive(false);
+        // Where the bowl was, bottom centre: clear of the booster in the corner and of the done button.
         placing.iconUsedForDragging =
         [
-            SliceIcon("CucumberIconLeft", tray, new Vector2(100, -100)),
-            SliceIcon("CucumberIconRight", tray, new Vector2(240, -100)),
+            SliceIcon("CucumberIconLeft", tray, new Vector2(-75, -100)),
+            SliceIcon("CucumberIconRight", tray, new Vector2(75, -100)),
         ];
         var leftSlice = EyeTarget(mScreenToWorldPlacing.LeftEyeName, rig.Head, FaceLayout.LeftEye);
         var rightSlice = EyeTarget(mScreenToWorldPlacing.RightEyeName, rig.Head, FaceLayout.RightEye);
@@ -184,7 +185,7 @@ internal static class MaskLevel
     /// <summary>A cucumber slice in the tray that the player drags onto an eye; it drifts back when dropped elsewhere.</summary>
     private static SceneObject SliceIcon(string name, SceneObject tray, Vector2 position)
     {
-        var o = Ui.Rect(name, tray, new Vector2(0f, 1f), position, new Vector2(120, 120));
+        var o = Ui.Rect(name, tray, new Vector2(0.5f, 1f), position, new Vector2(120, 120));
         o.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(o, Ui.Icon("cucumber"), raycast: true, keepAspect: true);
         o.AddComponent<DragMe>();

@@ -120,6 +120,41 @@ public sealed class MaskLevelTests : IDisposable
         Assert.False(FaceLevelPlayer.Visible("BlackheadDialog"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 720)]
+    [InlineData(1920, 720)]
+    public void The_slices_in_the_tray_lie_clear_of_every_button_of_the_hud(int width, int height)
+    {
+        Display.SetSize(width, height);
+        try
+        {
+            // A player who has had the free booster sees its button in the corner on every level.
+            Settings.SetInt("FirstTimeBoost", 1);
+            Settings.SetInt("BoostCount", 2);
+            Start();
+            Assert.True(FaceLevelPlayer.Visible("BoosterButton"));
+            var buttons = SceneObject.FindComponents<Button>();
+            Assert.Contains(buttons, x => x.Owner.Name == "BoosterMore");
+            foreach (var name in new[] { "CucumberIconLeft", "CucumberIconRight" })
+            {
+                var slice = SceneObject.Find(name)!.GetComponent<UIRect>()!.ScreenRect;
+                Assert.True(slice.X >= 0 && slice.Y >= 0 && slice.X + slice.Width <= width && slice.Y + slice.Height <= height, $"{name} off the screen");
+                foreach (var button in buttons)
+                {
+                    var r = button.Owner.GetComponent<UIRect>()!.ScreenRect;
+                    bool apart = slice.X >= r.X + r.Width || r.X >= slice.X + slice.Width || slice.Y >= r.Y + r.Height || r.Y >= slice.Y + slice.Height;
+                    Assert.True(apart, $"{name} lies under {button.Owner.Name}");
+                }
+            }
+            // Each slice is taken where it lies and reaches its eye.
+            _play.Drag(_play.CentreOf("CucumberIconRight"), EyeOnScreen(mScreenToWorldPlacing.RightEyeName));
+            _play.Drag(_play.CentreOf("CucumberIconLeft"), EyeOnScreen(mScreenToWorldPlacing.LeftEyeName));
+            Assert.True(SceneObject.FindComponent<mWaitingManager>()!.IsWaiting);
+        }
+        finally { Display.Reset(); }
+    }
+
     /// <summary>Opens the level, starts it and spreads the mask until it covers the face.</summary>
     private mTextureMaskProgress Start()
     {
