@@ -19,6 +19,8 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     public bool isSoapApplied;
     public float progress;
     public mTextureBrain? brainManager;
+    /// <summary>Where the substance shows on her face; without one the whole head mask is measured.</summary>
+    public MaskArea? measuredArea;
 
     /// <summary>The tool flag: set by picking the tool, cleared by the next done press.</summary>
     protected abstract bool ToolPicked { get; set; }
@@ -71,7 +73,9 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     {
         var head = GetTextureOfHead();
         // A head without a mask has nothing to measure: no coverage, like a mask without pixels.
-        progress = head is null ? float.NaN : Texture2D_Extension.HasAlphaPixels(head);
+        progress = head is null ? float.NaN
+            : measuredArea is { } area ? area.Coverage(head, GetTextureOfEyeShade())
+            : Texture2D_Extension.HasAlphaPixels(head);
         SetDoneAvailable(isSoapApplied ? progress < 80f : progress > 30f);
     }
 

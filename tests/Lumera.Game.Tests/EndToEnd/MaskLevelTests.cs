@@ -155,6 +155,35 @@ public sealed class MaskLevelTests : IDisposable
         finally { Display.Reset(); }
     }
 
+    [Fact]
+    public void The_wipe_measures_the_mask_on_her_face_not_strokes_over_her_hair()
+    {
+        Application.IsDevelopmentMode = true; // the skip needs no ad here
+        var mask = Start();
+        var leftEye = EyeOnScreen(mScreenToWorldPlacing.LeftEyeName);
+        var rightEye = EyeOnScreen(mScreenToWorldPlacing.RightEyeName);
+        _play.Drag(_play.CentreOf("CucumberIconRight"), rightEye);
+        _play.Drag(_play.CentreOf("CucumberIconLeft"), leftEye);
+        _play.Tap("SkipWait");
+        _play.TapAt(leftEye);
+        _play.TapAt(rightEye);
+        Assert.True(FaceLevelPlayer.Visible("MaskSponge"));
+
+        // The sponge runs over her hair above the mask, from side to side: none of the mask comes off.
+        var face = FaceLevelPlayer.FaceOnScreen();
+        for (float y = face.Y - 100; y <= face.Y - 50; y += 22f)
+            _play.Drag(new Vector2(face.X - 80, y), new Vector2(face.X + face.Width + 80, y), moves: 20, hold: 1);
+        _play.Step(130);
+        Assert.InRange(mask.progress, 95f, 100f);
+        Assert.InRange(_play.Brain.progressBar!.Value, 0f, 0.05f);
+        Assert.False(SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!.Interactable);
+
+        // Wiping the mask itself, eyelids included, is what counts.
+        var done = SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!;
+        Assert.True(_play.Rub(() => done.Interactable));
+        Assert.InRange(mask.progress, 0f, 80f);
+    }
+
     /// <summary>Opens the level, starts it and spreads the mask until it covers the face.</summary>
     private mTextureMaskProgress Start()
     {
