@@ -126,6 +126,7 @@ internal static class MaskLevel
             m.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
             m.isSoapApplied = false;
             m.measuredArea = PeelArea.Value;
+            m.BeginStep();
             rig.HeadMaterial.SetTexture(mTextureBrain.Base, m.textureBeforeApplyingMask);
             hint.Value = PeelHint;
             bowl.Owner.SetActive(false);

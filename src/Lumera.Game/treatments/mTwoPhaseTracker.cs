@@ -51,6 +51,7 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
         if (wasApplying)
         {
             CleanTheFace();
+            BeginStep();
         }
         else
         {
@@ -58,6 +59,17 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
             Finished.Raise();
         }
         ToolPicked = false;
+    }
+
+    /// <summary>
+    /// A new step starts from an empty bar with done unusable: the last step's reading is dropped, so neither the bar
+    /// nor the button shows anything until this step's first check has measured it.
+    /// </summary>
+    public void BeginStep()
+    {
+        progress = float.NaN;
+        if (brainManager?.progressBar is { } bar) bar.Value = 0f;
+        SetDoneAvailable(false);
     }
 
     public virtual void ApplySoapAll() => ForBothMasks(Texture2D_Extension.RevelTheTexture);

@@ -97,6 +97,13 @@ public sealed class MaskLevelTests : IDisposable
         TakeSlicesOffAndWipe(mask, leftEye, rightEye);
         Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("BlackheadDialog"), 120));
         _play.Tap("PeelBlackheads");
+        // The peel starts afresh: done stays dark and the bar empty through the frames before its first check.
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.False(SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!.Interactable);
+            Assert.Equal(0f, _play.Brain.progressBar!.Value);
+            _play.Step();
+        }
 
         // The blackheads show; the same tracker measures the peel-off mask.
         var head = _play.HeadMaterial;
