@@ -12,7 +12,7 @@ namespace Lumera.Content.Scenes;
 /// <summary>
 /// Level 3, makeup: a tool panel on the right with three tabs (lipstick, eye shade, blush), each a row of the ten
 /// colours; lipstick and eye shade colour the lips or eyelids at once, blush is painted onto the cheeks with the
-/// brush. Some colours start locked behind a rewarded video. The level is complete once all three are on.
+/// brush. Some colours start locked behind a rewarded video. Once all three are on, the done button finishes the level.
 /// </summary>
 internal static class MakeupLevel
 {
@@ -164,21 +164,29 @@ internal static class MakeupLevel
         checklist.eyeShadeTick = objectives?.tickMark3;
         checklist.progress = rig.Progress;
         checklist.objectives = objectives;
-        checklist.onAllApplied.Add(level, l => l.OnLevelComplete());
+        // All three on, the look may still change: done lights, and the player finishes with it.
+        var done = LevelPresentation.DoneButton("MakeupDoneButton", rig);
+        checklist.onAllApplied.Add(done, d =>
+        {
+            d.Interactable = true;
+            if (d.GetComponent<Engine.Tweens.TweenScale>() is { } pulse) pulse.Enabled = true;
+        });
+        done.OnClick.Add(rig.Click, c => c.Play());
+        done.OnClick.Add(level, l => l.OnLevelComplete());
         // The finished look stays in view under the completion card, with the tools put away.
         var painter = rig.Painter;
         rig.Flow.onComplete.Add(panel, p =>
         {
             if (!p.ActiveSelf) return;
             p.SetActive(false);
+            done.Owner.SetActive(false);
             painter.Enabled = false;
         });
 
         // ---- the level's start ----
         level.onLevelStart.Add(b, x => x.StartApplyingMakeup());
         level.onLevelStart.Add(rig.ProgressFill, f => f.Color = Ui.Accent);
-        // No done button of its own: the level completes once all three are on.
-        LevelPresentation.Present(rig, level, Title, "lipstick", Objective, CompleteMessage, done: null);
+        LevelPresentation.Present(rig, level, Title, "lipstick", Objective, CompleteMessage, done);
         rig.Treated.Add(LevelIndex);
     }
 

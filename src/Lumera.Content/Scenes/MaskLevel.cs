@@ -41,6 +41,7 @@ internal static class MaskLevel
         mask.textureOfMask = SalonArt.Face(FacePicture.AvocadoMask);
         mask.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
         mask.textureOfBeforeApplyingCheeks = SalonArt.Face(FacePicture.EyeShadeAndLips);
+        mask.measuredArea = AvocadoArea.Value;
 
         var hint = Hint(rig.Hud, out var hintBox);
 
@@ -66,10 +67,11 @@ internal static class MaskLevel
         var placing = dragging.AddComponent<mScreenToWorldPlacing>();
         var tray = Ui.Full("CucumberTray", dragging);
         tray.SetActive(false);
+        // Where the bowl was, bottom centre: clear of the booster in the corner and of the done button.
         placing.iconUsedForDragging =
         [
-            SliceIcon("CucumberIconLeft", tray, new Vector2(100, -100)),
-            SliceIcon("CucumberIconRight", tray, new Vector2(240, -100)),
+            SliceIcon("CucumberIconLeft", tray, new Vector2(-75, -100)),
+            SliceIcon("CucumberIconRight", tray, new Vector2(75, -100)),
         ];
         var leftSlice = EyeTarget(mScreenToWorldPlacing.LeftEyeName, rig.Head, FaceLayout.LeftEye);
         var rightSlice = EyeTarget(mScreenToWorldPlacing.RightEyeName, rig.Head, FaceLayout.RightEye);
@@ -123,6 +125,8 @@ internal static class MaskLevel
             m.textureOfMask = SalonArt.Face(FacePicture.Cream);
             m.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
             m.isSoapApplied = false;
+            m.measuredArea = PeelArea.Value;
+            m.BeginStep();
             rig.HeadMaterial.SetTexture(mTextureBrain.Base, m.textureBeforeApplyingMask);
             hint.Value = PeelHint;
             bowl.Owner.SetActive(false);
@@ -172,6 +176,37 @@ internal static class MaskLevel
         rig.Treated.Add(Index);
     }
 
+    /// <summary>The avocado mask as she wears it: on her skin and her eyelids, up to her eyes.</summary>
+    private static readonly Lazy<MaskArea> AvocadoArea = new(() =>
+        AreaOf(SalonArt.Face(FacePicture.AvocadoMask), SalonArt.Face(FacePicture.Clean), withEyelids: true));
+
+    /// <summary>The peel-off mask: on her skin only.</summary>
+    private static readonly Lazy<MaskArea> PeelArea = new(() =>
+        AreaOf(SalonArt.Face(FacePicture.Cream), SalonArt.Face(FacePicture.Clean), withEyelids: false));
+
+    /// <summary>
+    /// The pixels where <paramref name="overlay"/> visibly differs from the skin beneath, on the skin's part of the
+    /// head mask and, where asked, the eyelids' part of theirs; the hair, the neck and the lips are left out.
+    /// </summary>
+    internal static MaskArea AreaOf(Texture2D overlay, Texture2D beneath, bool withEyelids)
+    {
+        const int visible = 24; // summed channel difference below which the substance cannot be told from skin
+        int n = FaceLayout.Size;
+        ReadOnlySpan<Color32> a = overlay.Pixels32, b = beneath.Pixels32;
+        var head = new List<int>();
+        var eyes = new List<int>();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = y * n + x;
+                if (Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B) <= visible) continue;
+                int part = FaceLayout.SubMeshOfCell(x * FaceLayout.GridCells / n, y * FaceLayout.GridCells / n);
+                if (part == FaceLayout.SkinSubMesh) head.Add(i);
+                else if (part == FaceLayout.EyeShadeSubMesh && withEyelids) eyes.Add(i);
+            }
+        return new MaskArea([.. head], [.. eyes]);
+    }
+
     private static Text Hint(SceneObject hud, out SceneObject box)
     {
         box = Ui.Rect("MaskHint", hud, new Vector2(0.5f, 1f), new Vector2(0, -186), new Vector2(640, 58));
@@ -184,7 +219,7 @@ internal static class MaskLevel
     /// <summary>A cucumber slice in the tray that the player drags onto an eye; it drifts back when dropped elsewhere.</summary>
     private static SceneObject SliceIcon(string name, SceneObject tray, Vector2 position)
     {
-        var o = Ui.Rect(name, tray, new Vector2(0f, 1f), position, new Vector2(120, 120));
+        var o = Ui.Rect(name, tray, new Vector2(0.5f, 1f), position, new Vector2(120, 120));
         o.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(o, Ui.Icon("cucumber"), raycast: true, keepAspect: true);
         o.AddComponent<DragMe>();

@@ -19,6 +19,8 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     public bool isSoapApplied;
     public float progress;
     public mTextureBrain? brainManager;
+    /// <summary>Where the substance shows on her face; without one the whole head mask is measured.</summary>
+    public MaskArea? measuredArea;
 
     /// <summary>The tool flag: set by picking the tool, cleared by the next done press.</summary>
     protected abstract bool ToolPicked { get; set; }
@@ -49,6 +51,7 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
         if (wasApplying)
         {
             CleanTheFace();
+            BeginStep();
         }
         else
         {
@@ -56,6 +59,17 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
             Finished.Raise();
         }
         ToolPicked = false;
+    }
+
+    /// <summary>
+    /// A new step starts from an empty bar with done unusable: the last step's reading is dropped, so neither the bar
+    /// nor the button shows anything until this step's first check has measured it.
+    /// </summary>
+    public void BeginStep()
+    {
+        progress = float.NaN;
+        if (brainManager?.progressBar is { } bar) bar.Value = 0f;
+        SetDoneAvailable(false);
     }
 
     public virtual void ApplySoapAll() => ForBothMasks(Texture2D_Extension.RevelTheTexture);
@@ -71,7 +85,9 @@ public abstract class mTwoPhaseTracker : mTreatmentTracker
     {
         var head = GetTextureOfHead();
         // A head without a mask has nothing to measure: no coverage, like a mask without pixels.
-        progress = head is null ? float.NaN : Texture2D_Extension.HasAlphaPixels(head);
+        progress = head is null ? float.NaN
+            : measuredArea is { } area ? area.Coverage(head, GetTextureOfEyeShade())
+            : Texture2D_Extension.HasAlphaPixels(head);
         SetDoneAvailable(isSoapApplied ? progress < 80f : progress > 30f);
     }
 

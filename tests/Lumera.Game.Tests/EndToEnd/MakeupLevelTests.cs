@@ -84,8 +84,19 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.True(_host.RunUntil(() => panel.AnchoredPosition.X < -400f, 400));
         Assert.True(MakeupLevelChecklist.PaintedShare(mask, FaceLayout.LeftCheek, FaceLayout.CheekRadius) >= 0.4f);
 
+        // All three on: the look can still change, and the done button finishes it.
+        var done = SceneObject.Find("MakeupDoneButton")!.GetComponent<Engine.UI.Button>()!;
+        Assert.True(_host.RunUntil(() => done.Interactable, 300));
+        _host.RunUntil(() => false, 120);
+        Assert.False(Visible("LevelCompleteDialog"));
+        Tap("LipstickTab");
+        Tap("Lipstick_pink");
+        Assert.Same(SalonArt.Makeup(MakeupKind.Lipstick, "pink"), lips.GetTexture(mTextureBrain.Base));
+        Assert.False(Visible("LevelCompleteDialog"));
+        Tap("MakeupDoneButton");
         Assert.True(_host.RunUntil(() => Visible("LevelCompleteDialog"), 300));
         Assert.False(Visible("MakeupControls"));
+        Assert.False(Visible("MakeupDoneButton"));
         Assert.Contains(SceneObject.Find("LevelCompleteDialog")!.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == MakeupLevel.CompleteMessage);
         Assert.Equal(1f, SceneObject.Find("ProgressBar")!.GetComponent<Engine.UI.Slider>()!.NormalizedValue);
         Assert.Equal(4, _data.StoredSettings().GetInt(GameConstants.LevelNoPref));

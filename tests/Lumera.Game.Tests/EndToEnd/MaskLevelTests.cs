@@ -97,6 +97,13 @@ public sealed class MaskLevelTests : IDisposable
         TakeSlicesOffAndWipe(mask, leftEye, rightEye);
         Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("BlackheadDialog"), 120));
         _play.Tap("PeelBlackheads");
+        // The peel starts afresh: done stays dark and the bar empty through the frames before its first check.
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.False(SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!.Interactable);
+            Assert.Equal(0f, _play.Brain.progressBar!.Value);
+            _play.Step();
+        }
 
         // The blackheads show; the same tracker measures the peel-off mask.
         var head = _play.HeadMaterial;
@@ -118,6 +125,70 @@ public sealed class MaskLevelTests : IDisposable
 
         Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));
         Assert.False(FaceLevelPlayer.Visible("BlackheadDialog"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 720)]
+    [InlineData(1920, 720)]
+    public void The_slices_in_the_tray_lie_clear_of_every_button_of_the_hud(int width, int height)
+    {
+        Display.SetSize(width, height);
+        try
+        {
+            // A player who has had the free booster sees its button in the corner on every level.
+            Settings.SetInt("FirstTimeBoost", 1);
+            Settings.SetInt("BoostCount", 2);
+            Start();
+            Assert.True(FaceLevelPlayer.Visible("BoosterButton"));
+            var buttons = SceneObject.FindComponents<Button>();
+            Assert.Contains(buttons, x => x.Owner.Name == "BoosterMore");
+            foreach (var name in new[] { "CucumberIconLeft", "CucumberIconRight" })
+            {
+                var slice = SceneObject.Find(name)!.GetComponent<UIRect>()!.ScreenRect;
+                Assert.True(slice.X >= 0 && slice.Y >= 0 && slice.X + slice.Width <= width && slice.Y + slice.Height <= height, $"{name} off the screen");
+                foreach (var button in buttons)
+                {
+                    var r = button.Owner.GetComponent<UIRect>()!.ScreenRect;
+                    bool apart = slice.X >= r.X + r.Width || r.X >= slice.X + slice.Width || slice.Y >= r.Y + r.Height || r.Y >= slice.Y + slice.Height;
+                    Assert.True(apart, $"{name} lies under {button.Owner.Name}");
+                }
+            }
+            // Each slice is taken where it lies and reaches its eye.
+            _play.Drag(_play.CentreOf("CucumberIconRight"), EyeOnScreen(mScreenToWorldPlacing.RightEyeName));
+            _play.Drag(_play.CentreOf("CucumberIconLeft"), EyeOnScreen(mScreenToWorldPlacing.LeftEyeName));
+            Assert.True(SceneObject.FindComponent<mWaitingManager>()!.IsWaiting);
+        }
+        finally { Display.Reset(); }
+    }
+
+    [Fact]
+    public void The_wipe_measures_the_mask_on_her_face_not_strokes_over_her_hair()
+    {
+        Application.IsDevelopmentMode = true; // the skip needs no ad here
+        var mask = Start();
+        var leftEye = EyeOnScreen(mScreenToWorldPlacing.LeftEyeName);
+        var rightEye = EyeOnScreen(mScreenToWorldPlacing.RightEyeName);
+        _play.Drag(_play.CentreOf("CucumberIconRight"), rightEye);
+        _play.Drag(_play.CentreOf("CucumberIconLeft"), leftEye);
+        _play.Tap("SkipWait");
+        _play.TapAt(leftEye);
+        _play.TapAt(rightEye);
+        Assert.True(FaceLevelPlayer.Visible("MaskSponge"));
+
+        // The sponge runs over her hair above the mask, from side to side: none of the mask comes off.
+        var face = FaceLevelPlayer.FaceOnScreen();
+        for (float y = face.Y - 100; y <= face.Y - 50; y += 22f)
+            _play.Drag(new Vector2(face.X - 80, y), new Vector2(face.X + face.Width + 80, y), moves: 20, hold: 1);
+        _play.Step(130);
+        Assert.InRange(mask.progress, 95f, 100f);
+        Assert.InRange(_play.Brain.progressBar!.Value, 0f, 0.05f);
+        Assert.False(SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!.Interactable);
+
+        // Wiping the mask itself, eyelids included, is what counts.
+        var done = SceneObject.Find("MaskDoneButton")!.GetComponent<Button>()!;
+        Assert.True(_play.Rub(() => done.Interactable));
+        Assert.InRange(mask.progress, 0f, 80f);
     }
 
     /// <summary>Opens the level, starts it and spreads the mask until it covers the face.</summary>

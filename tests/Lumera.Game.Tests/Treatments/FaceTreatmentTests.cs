@@ -130,7 +130,12 @@ public class FaceMaskTests
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(s.HeadMask));
         Assert.Equal("after mask", FaceHarness.Shown(s.Head, mTextureBrain.Base));
         Assert.Equal("clean eyelids", FaceHarness.Shown(s.Eyes, mTextureBrain.Base));
-        Assert.Equal(45f, mask.progress); // the last check's value until the next one
+        // The wipe starts from an empty bar: the spreading's reading is dropped until the wipe's first check.
+        Assert.True(float.IsNaN(mask.progress));
+        Assert.Equal(0f, s.Brain.progressBar!.Value);
+        s.Host.Step(30);
+        Assert.Equal(0f, s.Brain.progressBar.Value);
+        Assert.False(mask.doneButton.Interactable);
 
         s.Host.RunFor(2f);
         Assert.Equal(100f, mask.progress);

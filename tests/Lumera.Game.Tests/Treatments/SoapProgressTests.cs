@@ -93,7 +93,9 @@ public class SoapProgressTests
         Assert.Same(f.Pictures["clean"], f.Brain.materialOfHead.GetTexture(mTextureBrain.Base));
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(f.HeadMask));
         Assert.Equal(100f, Texture2D_Extension.HasAlphaPixels(f.EyeMask));
-        Assert.Equal(60f, f.Soap.progress); // still the soaping value until the next check
+        // Rinsing starts from an empty bar: the soaping's reading is dropped until the rinse's first check.
+        Assert.True(float.IsNaN(f.Soap.progress));
+        Assert.Equal(0f, f.Brain.progressBar!.Value);
 
         f.Host.RunFor(2f);
         Assert.Equal(100f, f.Soap.progress);
