@@ -37,6 +37,11 @@ internal static class LevelClock
         clock.onTimeUp.Add(gm, g => g.LevelFailReciever((int)FailReason.TimeUp));
         var difficulty = clockObject.AddComponent<DifficultySettingHandler>();
         clockObject.SetActive(false);
+        // The clock shares the top row with the pause button and the progress bar, at any window size.
+        var row = rig.Hud.AddComponent<TopRowFit>();
+        row.left = rig.Pause.GetComponent<UIRect>();
+        row.middle = rig.Progress.GetComponent<UIRect>();
+        row.right = clockObject.GetComponent<UIRect>();
 
         // ---- the offer of more time when it runs out ----
         var offer = Ui.Dialog(rig.Canvas, OfferName, "Time's up!", new Vector2(640, 380), out var offerRoot);
