@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
-using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 using Tovrin.Managers;
 
