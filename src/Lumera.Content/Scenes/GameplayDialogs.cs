@@ -10,8 +10,11 @@ using GameManager = Tovrin.Managers.GameManager;
 /// <summary>The level flow's dialogs in the face scene: objective, pause, completion, failure, rating, coming soon, loading.</summary>
 internal static class GameplayDialogs
 {
-    /// <summary>Builds the dialogs on <paramref name="canvas"/> and hands them to the flow; returns the completion card and the "coming soon" dialog.</summary>
-    /// <summary>Every way out of the level (home, restart, next) fades to black through <paramref name="fade"/> first.</summary>
+    /// <summary>
+    /// Builds the dialogs on <paramref name="canvas"/> and hands them to the flow; returns the completion card and the
+    /// "coming soon" dialog. Every way out of the level (home, restart, next) fades to black through
+    /// <paramref name="fade"/> first; the back key resumes from the pause card and closes the rating and "coming soon" cards.
+    /// </summary>
     public static (SceneObject CompleteCard, SceneObject ComingSoon) Build(SceneObject canvas, GameManager gm, SceneFade fade)
     {
         Action<GameManager> Away(Action<GameManager> change) => g => fade.Leave(() => change(g));
@@ -19,7 +22,9 @@ internal static class GameplayDialogs
         Objective(canvas, gm);
 
         var pauseCard = Ui.Dialog(canvas, "PauseDialog", "Paused", new Vector2(600, 340), out var pauseRoot);
-        Row(pauseCard, gm, ("Home", "button_sky", home), ("Restart", "button_mint", restart), ("Resume", "button_accent", g => g.Resume()));
+        Ui.Body(pauseCard, "The clock waits until you come back.");
+        var pauseRow = Row(pauseCard, gm, ("Home", "button_sky", home), ("Restart", "button_mint", restart), ("Resume", "button_accent", g => g.Resume()));
+        Ui.BackPresses(pauseRoot, pauseRow[2]);
         gm.PauseDLG = pauseRoot;
 
         var completeCard = Complete(canvas, gm, home, restart, next);
@@ -29,13 +34,16 @@ internal static class GameplayDialogs
         gm.LevelFailDLG = failRoot;
 
         var rateCard = Ui.Dialog(canvas, "RateUsDialog", "Enjoying the salon?", new Vector2(620, 340), out var rateRoot);
-        Row(rateCard, gm, ("Later", "button_sky", g => g.RateUsLater()), ("Rate us", "button_accent", g => g.RateUs()));
+        Ui.Body(rateCard, "A few stars in the store help us make more looks.");
+        var rateRow = Row(rateCard, gm, ("Later", "button_sky", g => g.RateUsLater()), ("Rate us", "button_accent", g => g.RateUs()));
+        Ui.BackPresses(rateRoot, rateRow[0]);
         gm.RateUSDLG = rateRoot;
 
         var laterCard = Ui.Dialog(canvas, "ComingLaterDialog", "Coming soon", new Vector2(660, 360), out var laterRoot);
         Ui.Label(Ui.Rect("Message", laterCard, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 90)), "Text",
             "This treatment opens in a coming update.", 28, Ui.Plum);
-        Row(laterCard, gm, ("Home", "button_accent", home));
+        var laterRow = Row(laterCard, gm, ("Home", "button_accent", home));
+        Ui.BackPresses(laterRoot, laterRow[0]);
 
         gm.Loading = MenuScene.LoadingPanel(canvas, "Loading");
         return (completeCard, laterRoot);

@@ -45,6 +45,8 @@ internal sealed class GameplayRig
     /// <summary>Makes the picked tool follow the pointer while it paints.</summary>
     public required ToolCursor Cursor { get; init; }
     public required GameManager Flow { get; init; }
+    /// <summary>The pause button, top left.</summary>
+    public required Button Pause { get; init; }
     public required Level[] Levels { get; init; }
     public required SceneObject CompleteCard { get; init; }
     /// <summary>The "coming soon" dialog shown by levels no builder has claimed.</summary>

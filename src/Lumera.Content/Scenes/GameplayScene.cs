@@ -26,6 +26,11 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const float FieldOfView = 30f;
     public static readonly Vector3 CameraPosition = new(0f, -0.3f, -6.4f);
+    /// <summary>The levels from the first that have their treatment; the later ones (the haircut) are still coming.</summary>
+    public const int BuiltLevels = 4;
+
+    /// <summary>Level <paramref name="level"/> (from 0) has its treatment and can be played.</summary>
+    public static bool IsBuilt(int level) => level >= 0 && level < BuiltLevels;
 
     public static void Build() => BuildRig();
 
@@ -64,6 +69,7 @@ public static class GameplayScene
         shifter.painter = painter;
 
         var soundManager = new SceneObject("SoundManager").AddComponent<mSoundManager>();
+        new SceneObject("SoundSwitch").AddComponent<SoundSwitch>(); // the player's sound switch, from the settings
         var click = new SceneObject("ButtonPress").AddComponent<AudioSource>();
         click.Clip = Sound("click");
         click.PlayOnAwake = false;
@@ -88,6 +94,9 @@ public static class GameplayScene
         var pause = Ui.Round("Pause", hud, new Vector2(0f, 0f), new Vector2(20, 20), 76, "pause");
         pause.OnClick.Add(gm, g => g.Pause());
         var (completeCard, comingSoon) = GameplayDialogs.Build(canvas, gm, fade);
+        var backKey = gm.Owner.AddComponent<LevelBackKey>();
+        backKey.flow = gm;
+        backKey.fade = fade;
         var objectives = ObjectivePanel(hud);
 
         return new GameplayRig
@@ -96,14 +105,25 @@ public static class GameplayScene
             HeadMaterial = b.materialOfHead!, EyesMaterial = b.materialOfEyeShades!, LipsMaterial = b.materialOfLips!,
             Painter = painter, Shifter = shifter, SoundManager = soundManager, Click = click,
             Manager = manager, Brain = b, Soap = soap, Canvas = canvas, Hud = hud, Progress = progress, ProgressFill = b.progressBarFiller!,
-            Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = Roster(gm),
+            Done = done, DonePulse = done.Owner.GetComponent<TweenScale>()!, Cursor = cursor, Flow = gm, Levels = Roster(gm), Pause = pause,
             CompleteCard = completeCard, ComingSoon = comingSoon, Objectives = objectives, Fade = fade,
         };
     }
 
-    /// <summary>Levels no builder has claimed say so and offer the way home.</summary>
+    /// <summary>
+    /// Levels no builder has claimed say so and offer the way home; the completion card of the level before one of
+    /// them offers home instead of next, as after the last level.
+    /// </summary>
     private static void ComingSoon(GameplayRig rig)
     {
+        var gm = rig.Flow;
+        gm.onComplete.Add(gm, g =>
+        {
+            int next = GameConstants.LEVELNO + 1;
+            if (next >= rig.Levels.Length || rig.Treated.Contains(next)) return;
+            g.NextButton?.SetActive(false);
+            g.HomeButton?.SetActive(true);
+        });
         for (int i = 0; i < rig.Levels.Length; i++)
         {
             if (rig.Treated.Contains(i)) continue;

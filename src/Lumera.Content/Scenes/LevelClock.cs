@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.UI;
-using Lumera.Game.Ads;
 using Lumera.Game.Framework;
 using Tovrin.Managers;
 
@@ -17,8 +16,6 @@ internal static class LevelClock
     public const string ClockName = "LevelClock";
     public const string PanelName = "DifficultyPanel";
     public const string OfferName = "TimeUpDialog";
-    public static readonly string[] Paces = ["Easy", "Medium", "Hard"];
-    private static readonly string[] PacePieces = ["button_mint", "button_butter", "button_sky"];
 
     public static void Build(GameplayRig rig)
     {
@@ -39,14 +36,20 @@ internal static class LevelClock
         clock.onTimeUp.Add(gm, g => g.LevelFailReciever((int)FailReason.TimeUp));
         var difficulty = clockObject.AddComponent<DifficultySettingHandler>();
         clockObject.SetActive(false);
+        // The clock shares the top row with the pause button and the progress bar, at any window size.
+        var row = rig.Hud.AddComponent<TopRowFit>();
+        row.left = rig.Pause.GetComponent<UIRect>();
+        row.middle = rig.Progress.GetComponent<UIRect>();
+        row.right = clockObject.GetComponent<UIRect>();
 
         // ---- the offer of more time when it runs out ----
         var offer = Ui.Dialog(rig.Canvas, OfferName, "Time's up!", new Vector2(640, 380), out var offerRoot);
         Ui.IconAt("Icon", offer, "clock", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(88, 88));
         Ui.Label(Ui.Rect("Message", offer, new Vector2(0.5f, 0.5f), new Vector2(0, 36), new Vector2(580, 70)), "Text",
             $"Watch a short video for {clock.revivalTimeReward:0} more seconds?", 26, Ui.Plum);
-        Ui.Pill("NoThanks", offer, new Vector2(0.5f, 1f), new Vector2(-140, -30), new Vector2(220, 80), "No, thanks", "button_sky", 26)
-            .OnClick.Add(clock, c => c.RejectRewardForRevival());
+        var noThanks = Ui.Pill("NoThanks", offer, new Vector2(0.5f, 1f), new Vector2(-140, -30), new Vector2(220, 80), "No, thanks", "button_sky", 26);
+        noThanks.OnClick.Add(clock, c => c.RejectRewardForRevival());
+        Ui.BackPresses(offerRoot, noThanks);
         var watch = Ui.Pill("WatchVideo", offer, new Vector2(0.5f, 1f), new Vector2(140, -30), new Vector2(260, 80), "", fontSize: 26);
         Ui.IconAt("Video", watch.Owner, "video", new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(44, 44));
         Ui.Label(Ui.Rect("Text", watch.Owner, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(180, 60)), "Label", "Watch video", 26, Color.White, bold: true);
@@ -62,15 +65,7 @@ internal static class LevelClock
         start.levels = rig.Levels;
         start.clock = clock;
         start.difficulty = difficulty;
-        start.pills = new Image[Paces.Length];
-        for (int i = 0; i < Paces.Length; i++)
-        {
-            string pace = Paces[i];
-            var pill = Ui.Pill("Pace" + pace, panel, new Vector2(0f, 0.5f), new Vector2(96 + i * 166, 0), new Vector2(152, 70), pace, PacePieces[i], 26);
-            pill.OnClick.Add(start, s => s.Choose(pace));
-            start.pills[i] = pill.GetComponent<Image>()!;
-        }
-        start.pieces = [.. PacePieces];
+        PacePills.Build(panel, "Pace", new Vector2(100, 0), new Vector2(146, 66), 166, 26, pace => start.Choose(pace));
         Ui.PopIn(panel, delay: 0.15f);
         panel.SetActive(false);
         difficulty.settingPanel = panel;
@@ -86,7 +81,7 @@ internal static class LevelClock
         {
             var why = Ui.Label(Ui.Rect("Reason", failCard.Owner, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(540, 60)),
                 "Text", "", 28, Ui.Plum);
-            gm.onFail.Add(why, w => w.Value = gm.LastFailReason == FailReason.TimeUp ? "The time ran out." : "");
+            gm.onFail.Add(why, w => w.Value = gm.LastFailReason == FailReason.TimeUp ? "The time ran out." : "Let's give it another try.");
         }
     }
 }
@@ -100,10 +95,6 @@ public sealed class TimedLevelStart : Component
     public Level?[] levels = Array.Empty<Level?>();
     public mClockTimer? clock;
     public DifficultySettingHandler? difficulty;
-    /// <summary>The pace pills in difficulty order; the chosen one wears the accent.</summary>
-    public Image[] pills = Array.Empty<Image>();
-    /// <summary>Each pill's own look when it is not chosen.</summary>
-    public string[] pieces = Array.Empty<string>();
 
     public bool IsTimedLevel =>
         (uint)GameConstants.LEVELNO < (uint)levels.Length && levels[GameConstants.LEVELNO] is { LevelTimerType: TimerType.TimeBased };
@@ -135,12 +126,5 @@ public sealed class TimedLevelStart : Component
         if (clock is null) return;
         clock.SetLevelTimer();
         if (clock.textTime is not null) clock.textTime.Value = clock.minutes + ":" + (int)clock.second;
-        int chosen = (int)(AdsManager.Instance?.difficultyType ?? DifficultyType.Easy);
-        for (int i = 0; i < pills.Length; i++)
-        {
-            string piece = i == chosen ? "button_accent" : i < pieces.Length ? pieces[i] : "button_sky";
-            pills[i].Sprite = Ui.Piece(piece);
-            if (pills[i].Owner.GetComponentInChildren<Text>() is { } label) label.Color = i == chosen ? Color.White : Ui.Plum;
-        }
     }
 }

@@ -57,8 +57,13 @@ internal static class MenuLinks
         SceneObject privacyRoot, LinkNotice notice, mAnalyticsManager analytics)
     {
         var settings = Ui.Dialog(popups, "SettingsPanel", "Settings", new Vector2(600, 440), out var settingsRoot);
-        Ui.Pill("Sound", settings, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(320, 80), "Sound on / off", "button_sky", 26)
-            .OnClick.Add(() => Global.VolumeONOFF());
+        var sound = Ui.Pill("Sound", settings, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(320, 80), "Sound: on", "button_sky", 26);
+        var soundSwitch = sound.Owner.AddComponent<SoundSwitch>();
+        soundSwitch.label = sound.Owner.GetComponentInChildren<Text>(includeInactive: true);
+        soundSwitch.button = sound.GetComponent<Image>();
+        soundSwitch.onSprite = Ui.Piece("button_sky");
+        soundSwitch.offSprite = Ui.Piece("button_grey");
+        sound.OnClick.Add(soundSwitch, s => s.Toggle());
         var mail = settingsRoot.AddComponent<mMailMessenger>();
         mail.onMailNotOpened.Add(notice, (n, address) => n.Show("No mail program opened here. Write to us at:", address));
         var feedback = Ui.Pill("Feedback", settings, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(320, 80), "Send feedback", "button_butter", 26);
@@ -92,7 +97,9 @@ internal static class MenuLinks
         address.MinSize = 14;
         address.MaxSize = 24;
         notice.address = address;
-        Ui.Round("LinkNoticeClose", panel, new Vector2(1f, 0.5f), new Vector2(-18, 0), 60, "close").OnClick.Add(panel, p => p.SetActive(false));
+        var close = Ui.Round("LinkNoticeClose", panel, new Vector2(1f, 0.5f), new Vector2(-18, 0), 60, "close");
+        close.OnClick.Add(panel, p => p.SetActive(false));
+        Ui.BackPresses(panel, close);
         Ui.PopIn(panel);
         panel.SetActive(false);
         screen.onLinkNotOpened.Add(notice, (n, url) => n.Show("This computer could not open the page. Its address:", url));

@@ -38,6 +38,7 @@ public static class MenuScene
         // The fader and the pop-ups come first, so the menu's buttons can bind to them; their depth managers lift
         // their canvases above the menu's own.
         var fade = SceneFade.Build();
+        new SceneObject("SoundSwitch").AddComponent<SoundSwitch>();
         var popups = PopupCanvas();
         var canvas = Ui.Canvas("MenuCanvas");
 
@@ -92,14 +93,21 @@ public static class MenuScene
             var card = Ui.Rect("Level" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
             card.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
             var img = Ui.Picture(card, Ui.Piece(SalonArt.LevelCardNames[i]), raycast: true);
+            // The card's name plate.
+            Ui.Label(Ui.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, CardHeight * 0.755f), new Vector2(180, 38)), "Text", LevelTitles[i], 22, Ui.Plum, bold: true);
+            float cx = ScrollCentre.X - contentWidth / 2 + x + CardWidth / 2;
+            centres[i] = new ZoomInPos(cx / 1280f, ScrollCentre.Y / 720f);
+            if (!GameplayScene.IsBuilt(i))
+            {
+                ComingCard(content, i, x);
+                continue;
+            }
             var cardButton = card.AddComponent<Button>();
             cardButton.TargetGraphic = img;
             cardButton.PressScale = 0.95f;
             cardButton.OnClick.Add(screen, s => s.PlayBtnPressed(level));
             // The screen is black by the time the zoom ends and the level loads.
             cardButton.OnClick.Add(fade, f => f.DarkenAfter(mLevelSelectionScreen.LoadDelay - SceneFade.Seconds - 0.15f));
-            // The card's name plate.
-            Ui.Label(Ui.Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, CardHeight * 0.755f), new Vector2(180, 38)), "Text", LevelTitles[i], 22, Ui.Plum, bold: true);
             // The lock lies over the card as its own object, so a tap on it never reaches the card's button.
             var lockObject = Ui.Rect("Lock" + i, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
             lockObject.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
@@ -108,11 +116,9 @@ public static class MenuScene
             Ui.PopIn(lockIcon);
             lockIcons.Add(lockIcon);
             locks[i] = lockObject;
-            // The card's centre in the viewport (0..1), for the zoom towards it.
-            float cx = ScrollCentre.X - contentWidth / 2 + x + CardWidth / 2;
-            centres[i] = new ZoomInPos(cx / 1280f, ScrollCentre.Y / 720f);
         }
         screen.levelLocked = locks;
+        screen.comingFrom = GameplayScene.BuiltLevels;
         screen.selectedLevelsZoomInPos = centres;
         screen.lockPanelTweenElements = [.. lockIcons];
 
@@ -123,14 +129,8 @@ public static class MenuScene
         // What the unlock-by-video button does, explained when a video is ready.
         Ui.Round("AboutVideo", unlock.Owner, new Vector2(1f, 0.5f), new Vector2(64, 0), 60, "video", Ui.Butter)
             .OnClick.Add(screen, s => s.ShowRewaredVideo());
-        var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(430, 70));
-        (string Name, string Piece)[] levelsOfPlay = [("Easy", "button_mint"), ("Medium", "button_butter"), ("Hard", "button_sky")];
-        for (int i = 0; i < levelsOfPlay.Length; i++)
-        {
-            string n = levelsOfPlay[i].Name;
-            Ui.Pill(n, difficulty, new Vector2(0f, 0.5f), new Vector2(i * 145 + 2, 0), new Vector2(136, 66), n, levelsOfPlay[i].Piece, 24)
-                .OnClick.Add(screen, s => s.SetDifficultyLevel(n));
-        }
+        var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(450, 80));
+        PacePills.Build(difficulty, "", new Vector2(8, 0), new Vector2(128, 64), 150, 24, pace => screen.SetDifficultyLevel(pace));
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
         back.OnClick.Add(menus, m => m.PopMenu());
         screen.selectionScreenTweenElements = [header, scrollObject];
@@ -141,7 +141,9 @@ public static class MenuScene
         var privacy = Ui.Dialog(popups, "PrivacyPanel", "Privacy", new Vector2(660, 380), out var privacyRoot);
         Ui.Label(Ui.Rect("Text", privacy, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(580, 120)), "Text",
             "Lumera keeps your progress on this computer only.", 26, Ui.Plum);
-        Ui.Pill("Close", privacy, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK").OnClick.Add(privacyRoot, o => o.SetActive(false));
+        var privacyClose = Ui.Pill("Close", privacy, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK");
+        privacyClose.OnClick.Add(privacyRoot, o => o.SetActive(false));
+        Ui.BackPresses(privacyRoot, privacyClose);
         screen.privacyObject = privacyRoot;
 
         var settingsRoot = MenuLinks.Settings(popups, screen, menus, privacyRoot, notice, analytics);
@@ -153,6 +155,7 @@ public static class MenuScene
         var wayOut = Ui.Full("WayOut", popups);
         var exitMenu = Menu<ExitMenu>(wayOut, GameManager.GameState.ExitPanel, screen, popup: true);
         var exit = Ui.Dialog(wayOut, "ExitPanel", "Leave the salon?", new Vector2(600, 320), out var exitRoot);
+        Ui.Body(exit, "Your progress stays on this computer.", -4);
         Ui.Pill("Yes", exit, new Vector2(0.5f, 1f), new Vector2(-115, -34), new Vector2(200, 80), "Leave", "button_sky").OnClick.Add(screen, s => s.QuitYesPress());
         Ui.Pill("No", exit, new Vector2(0.5f, 1f), new Vector2(115, -34), new Vector2(200, 80), "Stay").OnClick.Add(menus, m => m.PopMenu());
         Ui.SlideIn(exit, new Vector2(0, 520));
@@ -168,7 +171,9 @@ public static class MenuScene
 
         var video = Ui.Dialog(popups, "VideoNotAvailable", "Watch a video", new Vector2(600, 320), out var videoRoot);
         Ui.Label(Ui.Rect("Text", video, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 80)), "Text", "A short video opens the next level.", 26, Ui.Plum);
-        Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky").OnClick.Add(videoRoot, o => o.SetActive(false));
+        var videoLater = Ui.Pill("Later", video, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky");
+        videoLater.OnClick.Add(videoRoot, o => o.SetActive(false));
+        Ui.BackPresses(videoRoot, videoLater);
         var watch = Ui.Pill("Watch", video, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch");
         watch.OnClick.Add(videoRoot, o => o.SetActive(false));
         watch.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
@@ -186,6 +191,20 @@ public static class MenuScene
         menus.menus = [mainMenu, selectionMenu, settingsMenu, exitMenu];
         // A notice of an address that did not open shows over every pop-up.
         notice.Owner.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// A level still to come: its card shows it, under a veil that takes the taps, so it is neither open nor playable
+    /// and carries no lock of its own.
+    /// </summary>
+    private static void ComingCard(SceneObject content, int level, float x)
+    {
+        var veil = Ui.Rect("Coming" + level, content, new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight));
+        veil.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 0.5f);
+        Ui.Picture(veil, Ui.Piece("panel"), new Color(0.29f, 0.16f, 0.35f, 0.55f), raycast: true);
+        var ribbon = Ui.Rect("Ribbon", veil, new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(CardWidth - 16, 64));
+        Ui.Picture(ribbon, Ui.Piece("button_butter"));
+        Ui.Label(ribbon, "Text", "Coming soon", 24, Ui.Plum, bold: true);
     }
 
     /// <summary>The canvas of the menu's pop-ups, drawn and hit above the menu and its level cards.</summary>

@@ -5,14 +5,21 @@ using GameState = GameManager.GameState;
 
 namespace Lumera.Content.Scenes;
 
-/// <summary>A panel of the menu scene on the menu stack; the back key waits while the privacy note is up.</summary>
+/// <summary>
+/// A panel of the menu scene on the menu stack. A closable panel shown over the menu (the privacy note, the video
+/// note, a link notice) takes the back key first and closes; then the stack has it again.
+/// </summary>
 public class SalonMenu : BaseMenu
 {
     public mLevelSelectionScreen? screen;
 
     protected override void CheckBackButton()
     {
-        if (screen?.privacyObject is { ActiveInHierarchy: true }) return;
+        if (Input.BackPressed && CoveringPanel.Top() is { onBack.Count: > 0 } panel)
+        {
+            if (MenuManager.Instance is { } menus && menus.IsTopMenu(this) && menus.TakeBackKey()) panel.Back();
+            return;
+        }
         base.CheckBackButton();
     }
 }

@@ -19,6 +19,7 @@ public static class StartUpScene
         cam.AddComponent<Camera>().Background = Color.FromHex("#2B1733");
 
         SalonAds.Build();
+        new SceneObject("SoundSwitch").AddComponent<SoundSwitch>();
 
         var canvas = Ui.Canvas("StartUpCanvas");
         var start = new SceneObject("StartUp").AddComponent<splashscreen>();

@@ -3,6 +3,7 @@ using Lumera.Content.Art;
 using Lumera.Engine;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Framework;
 
 namespace Lumera.Content.Scenes;
 
@@ -144,12 +145,16 @@ internal static class Ui
         return t;
     }
 
-    /// <summary>A card dialog over a dimmed screen; returns the card.</summary>
+    /// <summary>
+    /// A card dialog over a dimmed screen; returns the card. The dialog covers the scene: while it is up it holds the
+    /// level clock (where the scene has one), and <see cref="BackPresses"/> gives it a button for the back key.
+    /// </summary>
     public static SceneObject Dialog(SceneObject canvas, string name, string title, Vector2 size, out SceneObject root,
         Vector2? anchor = null, Vector2 position = default)
     {
         root = Full(name, canvas);
         Picture(root, Piece("dim"), Color.White, raycast: true);
+        root.AddComponent<CoveringPanel>();
         var card = Rect("Card", root, anchor ?? new Vector2(0.5f, 0.5f), position, size);
         Picture(card, Piece("panel"));
         var titleBox = Rect("Title", card, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(size.X - 60, 64));
@@ -158,6 +163,18 @@ internal static class Ui
         root.SetActive(false);
         return card;
     }
+
+    /// <summary>The back key on the panel <paramref name="root"/> presses <paramref name="button"/> (its close or "no").</summary>
+    public static void BackPresses(SceneObject root, Button button)
+    {
+        var panel = root.GetComponent<CoveringPanel>() ?? root.AddComponent<CoveringPanel>();
+        panel.onBack.Add(button, b => b.Press());
+    }
+
+    /// <summary>A short line of text across the middle of a dialog's card, between its title and its buttons.</summary>
+    public static Text Body(SceneObject card, string text, float y = 0f, float height = 80f) =>
+        Label(Rect("Message", card, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(card.GetComponent<UIRect>()!.SizeDelta.X - 80, height)),
+            "Text", text, 26, Plum);
 }
 
 /// <summary>Lets position tweens move an interface rectangle (its anchored position) rather than its transform.</summary>

@@ -54,6 +54,7 @@ public class AdsManager : Component
         }
         _instance = this;
         Owner.KeepAcrossLoads();
+        difficultyType = DifficultySettingHandler.Stored;
     }
 
     protected override void OnDestroyed()

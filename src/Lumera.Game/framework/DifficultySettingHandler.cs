@@ -7,10 +7,13 @@ namespace Lumera.Game.Framework;
 
 /// <summary>
 /// The difficulty panel's controller: sets the difficulty that selects the level clock's length and holds the
-/// clock (through <see cref="GameConstants.startGame"/>) while the panel is open.
+/// clock (through <see cref="GameConstants.startGame"/>) while the panel is open. The choice is stored, so the
+/// next run starts at the same pace.
 /// </summary>
 public class DifficultySettingHandler : Component
 {
+    public const string DifficultyPref = "Difficulty";
+
     public SceneObject? settingPanel;
     /// <summary>Objects that each carry a tween animating them in when the panel opens.</summary>
     public SceneObject?[] settingPanelTweenElements = Array.Empty<SceneObject?>();
@@ -34,8 +37,14 @@ public class DifficultySettingHandler : Component
             "Hard" => DifficultyType.Hard,
             _ => null,
         };
-        if (chosen is { } d && AdsManager.Instance is { } ads) ads.difficultyType = d;
+        if (chosen is not { } d || AdsManager.Instance is not { } ads) return;
+        ads.difficultyType = d;
+        Settings.SetInt(DifficultyPref, (int)d);
     }
+
+    /// <summary>The pace chosen last, in this run or an earlier one; easy when none (or no known pace) is stored.</summary>
+    public static DifficultyType Stored =>
+        Settings.GetInt(DifficultyPref, 0) is var v && Enum.IsDefined((DifficultyType)v) ? (DifficultyType)v : DifficultyType.Easy;
 
     public void ShowSettingPanel()
     {

@@ -38,7 +38,10 @@ public class Global : Component
         if (Level == 0) Level = 1;
     }
 
-    public static void VolumeONOFF() => Settings.SetInt("Volume", Settings.GetInt("Volume", 0) == 0 ? 1 : 0);
+    /// <summary>The stored sound switch: absent or 0 while the sound is on, 1 once the player has turned it off.</summary>
+    public const string VolumePref = "Volume";
+
+    public static void VolumeONOFF() => Settings.SetInt(VolumePref, Settings.GetInt(VolumePref, 0) == 0 ? 1 : 0);
 
     public static void SoundOn() => SetMuted(false);
 

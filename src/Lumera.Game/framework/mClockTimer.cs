@@ -34,6 +34,7 @@ public class LevelTimer
 /// The level clock: a minutes-and-seconds countdown whose length comes from the level and the chosen difficulty.
 /// It waits for <see cref="GameConstants.startGame"/>; at its end it offers, once per level, a rewarded video for
 /// more time, and otherwise raises <see cref="onTimeUp"/> (which the scene routes to the level flow's failure).
+/// Panels that stop play hold it (<see cref="Hold"/>) while they cover the level.
 /// </summary>
 public class mClockTimer : Component
 {
@@ -49,12 +50,22 @@ public class mClockTimer : Component
     private bool revivalOffered;
     private bool rewardPanelShown;
     private (int Minutes, int Seconds)? shown;
+    private readonly HashSet<object> holders = new();
 
     /// <summary>The revival has been used or declined.</summary>
     public bool RevivalOffered => revivalOffered;
 
     /// <summary>The countdown has reached its end and is frozen.</summary>
     public bool RewardPanelShown => rewardPanelShown;
+
+    /// <summary>Something covering the level holds the countdown.</summary>
+    public bool IsHeld => holders.Count > 0;
+
+    /// <summary>Stops the countdown until <paramref name="by"/> releases it; several holders may hold it at once.</summary>
+    public void Hold(object by) => holders.Add(by);
+
+    /// <summary>Ends the hold of <paramref name="by"/>; the countdown goes on once no one holds it.</summary>
+    public void Release(object by) => holders.Remove(by);
 
     protected override void OnStart() => SetLevelTimer();
 
@@ -81,7 +92,7 @@ public class mClockTimer : Component
         // Every frame: verbose, so the log file only gets it when asked for (and no line is built otherwise).
         if (Log.VerboseEnabled) Log.Verbose("Value of GameConstants.isGameOver is : " + GameConstants.isGameOver);
         ShowTime();
-        if (!rewardPanelShown && !GameConstants.isGameOver) second -= Time.DeltaTime;
+        if (!rewardPanelShown && !GameConstants.isGameOver && !IsHeld) second -= Time.DeltaTime;
         second2 = (int)second;
         if (minutes >= 1 && second < 1f)
         {

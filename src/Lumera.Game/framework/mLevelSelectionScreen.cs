@@ -57,6 +57,11 @@ public class mLevelSelectionScreen : Component
     public EventList selectionSceneAdEvent = new();
     /// <summary>Raised with the address when an outward link could not be opened, so the scene can show it.</summary>
     public EventList<string> onLinkNotOpened = new();
+    /// <summary>
+    /// The first level that is still to come (not playable yet); none by default. Once every level before it is open
+    /// there is nothing left to unlock, and the unlock button goes.
+    /// </summary>
+    public int comingFrom = int.MaxValue;
 
     private int highestStoryToBeUnlocked;
     private bool cinematicZoomLerp;
@@ -305,8 +310,11 @@ public class mLevelSelectionScreen : Component
         Log.Info("HighestStoryToBeUnlocked is : " + highestStoryToBeUnlocked);
         for (int i = 0; i < levelLocked.Length; i++)
             if (i > highestStoryToBeUnlocked) levelLocked[i]?.SetActive(true);
-        if (highestStoryToBeUnlocked == GameConstants.MAX_MISSIONS) levelUnlockButton?.SetActive(false);
+        if (highestStoryToBeUnlocked >= LastToUnlock) levelUnlockButton?.SetActive(false);
     }
+
+    // The stored value at which nothing is left to unlock: every level completed, or every playable one open.
+    private int LastToUnlock => comingFrom <= GameConstants.MAX_MISSIONS ? Math.Max(comingFrom - 1, 0) : GameConstants.MAX_MISSIONS;
 
     private static void Play(SceneObject[] elements, bool forward)
     {

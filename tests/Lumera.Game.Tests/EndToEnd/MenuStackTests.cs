@@ -38,13 +38,13 @@ public sealed class MenuStackTests : IDisposable
         Assert.True(Visible("SettingsPanel"));
         Assert.True(Visible("MainMenu")); // the card opens over the menu
 
-        // While the privacy note is up the back key waits.
+        // The back key closes the privacy note first, and only the note.
         Tap("Privacy");
         Assert.True(Visible("PrivacyPanel"));
         Back();
-        Assert.True(Visible("SettingsPanel"));
-        Tap("PrivacyPanel/Card/Close");
         Assert.False(Visible("PrivacyPanel"));
+        Assert.True(Visible("SettingsPanel"));
+        Assert.Equal(MenuScene.SettingsState, Top);
 
         Back();
         Assert.False(Visible("SettingsPanel"));
