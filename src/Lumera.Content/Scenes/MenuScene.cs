@@ -122,14 +122,19 @@ public static class MenuScene
         screen.selectedLevelsZoomInPos = centres;
         screen.lockPanelTweenElements = [.. lockIcons];
 
-        var unlock = Ui.Pill("UnlockLevelButton", selection, new Vector2(0.5f, 1f), new Vector2(-250, -52), new Vector2(340, 80), "Unlock next level", "button_mint", 26);
+        // The unlock button and the pace pills share the bottom row, which centres whichever of them shows.
+        var bottomRow = Ui.Rect("BottomRow", selection, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(1100, 80));
+        var rowLayout = bottomRow.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        rowLayout.Spacing = 110; // room for the video note's round button beside the unlock pill
+        var unlock = Ui.Pill("UnlockLevelButton", bottomRow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 80), "Unlock next level", "button_mint", 26);
         Ui.IconAt("Video", unlock.Owner, "video", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
         unlock.OnClick.Add(screen, s => s.ShowRewardeVideoToGetReward());
         screen.levelUnlockButton = unlock.Owner;
         // What the unlock-by-video button does, explained when a video is ready.
         Ui.Round("AboutVideo", unlock.Owner, new Vector2(1f, 0.5f), new Vector2(64, 0), 60, "video", Ui.Butter)
             .OnClick.Add(screen, s => s.ShowRewaredVideo());
-        var difficulty = Ui.Rect("Difficulty", selection, new Vector2(0.5f, 1f), new Vector2(250, -52), new Vector2(450, 80));
+        var difficulty = Ui.Rect("Difficulty", bottomRow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 80));
         PacePills.Build(difficulty, "", new Vector2(8, 0), new Vector2(128, 64), 150, 24, pace => screen.SetDifficultyLevel(pace));
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
         back.OnClick.Add(menus, m => m.PopMenu());

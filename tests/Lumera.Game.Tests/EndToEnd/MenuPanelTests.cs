@@ -57,6 +57,13 @@ public sealed class MenuPanelTests : IDisposable
         Assert.True(Visible("Coming4"));
         Assert.False(SceneObject.Find("Level4")!.GetComponent<Button>() is { } b && b.IsInteractable());
         Assert.Equal(unlockShown, Visible("UnlockLevelButton"));
+        // The bottom row centres what it shows: the pace pills alone sit in the middle of the screen.
+        var pace = SceneObject.Find("Difficulty")!.GetComponent<UIRect>()!.ScreenRect;
+        float middle = Display.Width / 2f;
+        if (unlockShown)
+            Assert.True(pace.X >= SceneObject.Find("AboutVideo")!.GetComponent<UIRect>()!.ScreenRect.XMax,
+                "the pace pills sit right of the unlock button and its video note");
+        else Assert.InRange(pace.X + pace.Width / 2, middle - 2, middle + 2);
 
         Tap("Level4");
         _host.RunFor(2.5f);
