@@ -64,14 +64,25 @@ public sealed class IntroMovie : IMovieFrameSource, IDisposable
 
     private static float Smooth(float t) { t = Math.Clamp(t, 0, 1); return t * t * (3 - 2 * t); }
 
-    /// <summary>The client's pictures, loaded on the thread that draws the first frame and kept for the others.</summary>
+    /// <summary>
+    /// The client's pictures, loaded when the first frame is drawn and kept for the others. They are drawn side by
+    /// side, since on a first launch (nothing cached yet) the movie waits on the slowest of them.
+    /// </summary>
     private sealed class Cast : IDisposable
     {
-        public readonly SKImage Salon = UiPainter.ToImage(SalonArt.Ui("bg_salon"));
-        public readonly SKImage HairBack = UiPainter.ToImage(SalonArt.HairBack);
-        public readonly SKImage Body = UiPainter.ToImage(SalonArt.MidBody);
-        public readonly SKImage Face = UiPainter.ToImage(SalonArt.Face(FacePicture.Clean));
-        public readonly SKImage Fringe = UiPainter.ToImage(SalonArt.Fringe);
+        public readonly SKImage Salon, HairBack, Body, Face, Fringe;
+
+        public Cast()
+        {
+            var pictures = new Func<Texture2D>[]
+            {
+                () => SalonArt.Ui("bg_salon"), () => SalonArt.HairBack, () => SalonArt.MidBody,
+                () => SalonArt.Face(FacePicture.Clean), () => SalonArt.Fringe,
+            };
+            var images = new SKImage[pictures.Length];
+            Parallel.For(0, pictures.Length, i => images[i] = UiPainter.ToImage(pictures[i]()));
+            (Salon, HairBack, Body, Face, Fringe) = (images[0], images[1], images[2], images[3], images[4]);
+        }
 
         public void Dispose() { Salon.Dispose(); HairBack.Dispose(); Body.Dispose(); Face.Dispose(); Fringe.Dispose(); }
     }
