@@ -16,6 +16,7 @@ public static class CommandLine
           --headless            no window: fixed frame time 1/60 s, no drawing or sound, frames run flat out
           --frames N            stop after N frames
           --input-script FILE   play timed pointer, key and click events from FILE (see docs/input-script.md)
+          --record FILE         write the run's pointer and key input into FILE as an input script
           --screenshot FILE     write a PNG of the screen at the end of the last frame
           --data-dir DIR        keep settings, saves, photos and the log in DIR
           --editor              development mode: rewarded flows grant at once
@@ -65,6 +66,7 @@ public static class CommandLine
                 case "--width": o.Width = Positive(a, Value()); break;
                 case "--height": o.Height = Positive(a, Value()); break;
                 case "--input-script": o.InputScript = NonEmpty(a, Value()); break;
+                case "--record": o.Record = NonEmpty(a, Value()); break;
                 case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--scene": SetScene(o, NonEmpty(a, Value())); break;

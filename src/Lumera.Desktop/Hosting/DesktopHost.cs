@@ -45,10 +45,19 @@ public static class DesktopHost
         {
             return Refuse(e.Message);
         }
+        InputRecorder? recorder;
+        try
+        {
+            recorder = o.Record is null ? null : OpenRecording(o, scene);
+        }
+        catch (UsageException e)
+        {
+            return Refuse(e.Message);
+        }
         LogFile.Attach();
         AdSetup.Apply(o.AdOptions);
 
-        var session = new Session(o, world, scene, script);
+        var session = new Session(o, world, scene, script, recorder);
         return o.Headless ? session.RunHeadless() : WindowRun.Run(session);
     }
 
@@ -57,6 +66,25 @@ public static class DesktopHost
     {
         Console.Error.WriteLine($"lumera: {OneLine.Of(message)}");
         return 2;
+    }
+
+    // Opened last of the checks, so that a run refused for another reason leaves no empty recording behind.
+    private static InputRecorder OpenRecording(HostOptions o, string scene)
+    {
+        string path = o.Record!;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (o.InputScript is not null && string.Equals(full, Path.GetFullPath(o.InputScript), StringComparison.Ordinal))
+                throw new UsageException($"the recording {path} would overwrite the input script it plays");
+            if (Directory.Exists(full)) throw new UsageException($"cannot write the recording {path}: it is a folder");
+            var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new InputRecorder(new StreamWriter(file, new System.Text.UTF8Encoding(false)), scene, DateTimeOffset.Now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot write the recording {path}: {e.Message}");
+        }
     }
 
     // A folder named on the command line is the player's explicit choice: better refused now than silently unsaved.

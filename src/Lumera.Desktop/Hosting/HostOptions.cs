@@ -16,6 +16,9 @@ public sealed class HostOptions
     public int? Frames { get; set; }
     public string? InputScript { get; set; }
     public string? Screenshot { get; set; }
+
+    /// <summary>The file <c>--record</c> writes the run's input into, as an input script.</summary>
+    public string? Record { get; set; }
     public string? DataDir { get; set; }
     public bool Editor { get; set; }
     public int Width { get; set; } = DefaultWidth;

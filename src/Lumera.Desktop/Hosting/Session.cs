@@ -11,8 +11,9 @@ internal sealed class Session
 {
     private readonly ManualInput _scripted = new();
 
-    public Session(HostOptions options, World world, string scene, InputScript? script)
+    public Session(HostOptions options, World world, string scene, InputScript? script, InputRecorder? recorder = null)
     {
+        Recorder = recorder;
         Options = options;
         World = world;
         SceneName = scene;
@@ -29,6 +30,7 @@ internal sealed class Session
     public OverlayLogic Overlays { get; }
     public ObjectLocator Locator { get; }
     public InputScriptPlayer? Player { get; }
+    public InputRecorder? Recorder { get; }
     public FrameStats Stats { get; } = new();
     public HostInput? Input { get; private set; }
     public int Frame { get; private set; }
@@ -40,6 +42,8 @@ internal sealed class Session
     {
         Input = new HostInput(Player is null ? devices : _scripted);
         Input.OverlayHolds = i => Overlays.Update(i, World.Clock.RealDeltaTime);
+        // Frame and Elapsed still name the frame that is starting: the recorder writes the times a script plays at.
+        if (Recorder is not null) Input.Polled = raw => Recorder.Observe(raw, Frame, Elapsed);
         Host.Loop.InputSource = Input;
         Host.Loop.Renderer = renderer;
         Application.ClearQuitRequest();
@@ -80,10 +84,21 @@ internal sealed class Session
         World.MakeCurrent();
         World.NotifyQuit();
         CheckScriptFailure();
+        FinishRecording();
         if (Options.Stats || Application.IsDevelopmentMode)
             Console.WriteLine(Stats.Summary($"frame time ({mode}, {SceneName})"));
         LogFile.Detach();
         return ExitCode;
+    }
+
+    // A recording that lost its end is reported, not passed off as complete.
+    private void FinishRecording()
+    {
+        if (Recorder is null) return;
+        Recorder.Dispose();
+        if (Recorder.Failure is not string failure) return;
+        Console.Error.WriteLine($"lumera: {OneLine.Of($"the recording {Options.Record} is incomplete: {failure}")}");
+        ExitCode = 1;
     }
 
     public int RunHeadless()

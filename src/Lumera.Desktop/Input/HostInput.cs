@@ -25,9 +25,13 @@ internal sealed class HostInput(IInputSource source) : IInputSource
     /// <summary>Asked each frame whether an overlay holds the pointer; the engine then sees no buttons or touches.</summary>
     public Func<HostInput, bool>? OverlayHolds { get; set; }
 
+    /// <summary>Told each frame's devices as they are, before an overlay takes anything (the recorder listens here).</summary>
+    public Action<InputSnapshot>? Polled { get; set; }
+
     public void Poll(InputSnapshot into, float realDeltaTime)
     {
         Source.Poll(Raw, realDeltaTime);
+        Polled?.Invoke(Raw);
         bool held = Raw.ButtonsHeld.Contains(PointerButton.Left) || Raw.Touches.Count > 0;
         PointerPressed = held && !_wasHeld;
         PointerReleased = !held && _wasHeld;
