@@ -19,6 +19,7 @@ public static class AdNetwork
     private static ShowingAd? _showing;
     private static IReadOnlyList<string> _testDevices = Array.Empty<string>();
     private static double _clock;
+    private static int _shown;
     private static double _lastCappedShow = double.NegativeInfinity;
     private static double _firstLaunchAt = double.NaN; // on the service's clock; NaN until pacing starts
 
@@ -158,6 +159,7 @@ public static class AdNetwork
             _testDevices = Array.Empty<string>();
             IsInitialized = false;
             _clock = 0;
+            _shown = 0;
             _lastCappedShow = double.NegativeInfinity;
             _firstLaunchAt = double.NaN;
         }
@@ -205,6 +207,7 @@ public static class AdNetwork
         {
             if (_showing is not null) return false;
             _showing = ad;
+            ad.Sequence = _shown++;
             if (IsCapped(ad.Kind)) _lastCappedShow = _clock;
             return true;
         }

@@ -153,6 +153,9 @@ public sealed class ShowingAd
 
     public FullScreenAd Ad { get; }
     public AdKind Kind => Ad.Kind;
+
+    /// <summary>How many full-screen ads were shown before this one since the service started.</summary>
+    public int Sequence { get; internal set; }
     public bool IsRewarded => Ad.IsRewarding;
 
     /// <summary>Seconds left on the countdown, 0 once it has run out.</summary>
