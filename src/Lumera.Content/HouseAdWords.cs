@@ -15,6 +15,11 @@ public static class HouseAdWords
         InterstitialDone = "Thanks for watching",
         RewardedCountdown = "Reward in {0} s - closing now gives no reward",
         RewardedDone = "Reward earned! Close to collect",
+        Cards =
+        [
+            new("kitchen", "Lumera Kitchen", "Bake, frost and decorate sweet treats", "Coming soon"),
+            new("missions", "Lumera Missions", "Follow the star road to the golden trophy", "Coming soon"),
+        ],
     };
 
     /// <summary>Hands the salon's words to the host's house ads.</summary>

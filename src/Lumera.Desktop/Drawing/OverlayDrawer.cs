@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumera.Content.Art;
 using Lumera.Content.Movie;
 using Lumera.Desktop.Overlays;
 using Lumera.Engine;
@@ -40,21 +41,16 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         var cardRect = new RL.Rectangle(card.X, card.Y, card.Width, card.Height);
         DrawRectangleRounded(new RL.Rectangle(card.X + 4 * s, card.Y + 8 * s, card.Width, card.Height), 0.06f, 12, Palette.Shadow);
         DrawRectangleRounded(cardRect, 0.06f, 12, Palette.Cream);
-        // A soft picture area: gradient with bubbles.
-        var pic = new RL.Rectangle(card.X + 40 * s, card.Y + 100 * s, card.Width - 80 * s, card.Height - 250 * s);
-        DrawRectangleGradientV((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height, Palette.Blush, Palette.Lilac);
-        float t = (float)GetTime();
-        BeginScissorMode((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height);
-        for (int i = 0; i < 9; i++)
-        {
-            float bx = pic.X + pic.Width * ((i * 0.137f + 0.07f) % 1f);
-            float by = pic.Y + pic.Height * (1f - ((t * 0.12f + i * 0.21f) % 1f));
-            DrawCircleV(new Vector2(bx, by), (10 + (i % 3) * 8) * s, new RL.Color(255, 255, 255, 150));
-        }
-        EndScissorMode();
         var texts = HouseAds.Texts;
-        CenteredText(texts.TitleFor(ad), new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
-        CenteredText(texts.Caption, new Vector2(pic.X + pic.Width / 2, pic.Y + pic.Height / 2), 30 * s, false, Palette.Plum);
+        var pic = new RL.Rectangle(card.X + 40 * s, card.Y + 100 * s, card.Width - 80 * s, card.Height - 250 * s);
+        var adCard = texts.CardFor(ad);
+        if (adCard is not null) DrawCardPicture(adCard, pic, s);
+        else DrawRectangleGradientV((int)pic.X, (int)pic.Y, (int)pic.Width, (int)pic.Height, Palette.Blush, Palette.Lilac);
+        // A rewarded ad keeps its own title: the player should see what watching it gives.
+        string title = ad.IsRewarded || adCard is null ? texts.TitleFor(ad) : adCard.Title;
+        CenteredText(title, new Vector2(card.Center.X, card.Y + 55 * s), 40 * s, true, Palette.Plum);
+        string caption = adCard is null ? texts.Caption : ad.IsRewarded ? $"{adCard.Title}: {adCard.Caption}" : adCard.Caption;
+        CenteredText(caption, new Vector2(card.Center.X, pic.Y + pic.Height + 32 * s), 26 * s, false, Palette.Plum);
         CenteredText(texts.FooterFor(ad), new Vector2(card.Center.X, card.YMax - 80 * s), 26 * s, false, Palette.Plum);
 
         // The badge counts down and then goes: once the ad can be closed, the close button is the only control.
@@ -73,6 +69,24 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         float arm = close.Width * 0.2f;
         DrawLineEx(close.Center - new Vector2(arm, arm), close.Center + new Vector2(arm, arm), 5 * s, RL.Color.White);
         DrawLineEx(close.Center + new Vector2(-arm, arm), close.Center + new Vector2(arm, -arm), 5 * s, RL.Color.White);
+    }
+
+    // The painted picture fills the area like a photo (cropped, never stretched), under a soft rim and its badge.
+    private void DrawCardPicture(HouseAdCard adCard, RL.Rectangle pic, float s)
+    {
+        var tex = textures.Get(HouseAdArt.Picture(adCard.Picture));
+        float cover = Math.Max(pic.Width / tex.Width, pic.Height / tex.Height);
+        float w = pic.Width / cover, h = pic.Height / cover;
+        var source = new RL.Rectangle((tex.Width - w) / 2f, (tex.Height - h) / 2f, w, h);
+        DrawTexturePro(tex, source, pic, Vector2.Zero, 0f, RL.Color.White);
+        DrawRectangleRoundedLinesEx(pic, 0.08f, 12, 4 * s, Palette.Cream);
+        if (adCard.Badge.Length == 0) return;
+        float size = 24 * s;
+        var m = fonts.Measure(adCard.Badge, size, true);
+        var badge = new RL.Rectangle(pic.X + pic.Width - m.X - 44 * s, pic.Y + 14 * s, m.X + 30 * s, m.Y + 14 * s);
+        DrawRectangleRounded(new RL.Rectangle(badge.X, badge.Y + 3 * s, badge.Width, badge.Height), 1f, 12, Palette.Shadow);
+        DrawRectangleRounded(badge, 1f, 12, Palette.Accent);
+        CenteredText(adCard.Badge, new Vector2(badge.X + badge.Width / 2, badge.Y + badge.Height / 2), size, true, RL.Color.White);
     }
 
     /// <summary>The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip.</summary>

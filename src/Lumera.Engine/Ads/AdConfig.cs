@@ -64,6 +64,15 @@ public sealed class AdConfig
     /// <summary>Seconds a rewarded ad must run before its reward is earned.</summary>
     public float RewardedSeconds { get; set; } = 5f;
 
+    /// <summary>
+    /// Real seconds after an interstitial (or rewarded interstitial, or app-open ad) appears before the service fills
+    /// or shows another; 0 turns the cap off. Rewarded videos are never capped: the player asked for them.
+    /// </summary>
+    public float InterstitialGapSeconds { get; set; } = 90f;
+
+    /// <summary>Seconds from the very first launch in this data folder during which no interstitial fills; 0 turns it off.</summary>
+    public float FirstLaunchQuietSeconds { get; set; } = 120f;
+
     /// <summary>The answer for identifiers not named in <see cref="Units"/>.</summary>
     public AdFillRule Default { get; set; } = AdFillRule.Fill;
 
@@ -175,6 +184,8 @@ public sealed class AdConfig
                 case "loadSeconds": c.LoadSeconds = Seconds(p); break;
                 case "interstitialSeconds": c.InterstitialSeconds = Seconds(p); break;
                 case "rewardedSeconds": c.RewardedSeconds = Seconds(p); break;
+                case "interstitialGapSeconds": c.InterstitialGapSeconds = Seconds(p); break;
+                case "firstLaunchQuietSeconds": c.FirstLaunchQuietSeconds = Seconds(p); break;
                 case "default": c.Default = Rule(p.Value, "default"); break;
                 case "units":
                     if (p.Value.ValueKind != JsonValueKind.Object) throw new FormatException("\"units\" must be an object of ID: answer");

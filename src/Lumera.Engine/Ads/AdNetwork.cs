@@ -5,6 +5,8 @@ namespace Lumera.Engine.Ads;
 /// loop's end of frame (real time, so a paused game still loads ads); the earned-reward notification of a rewarded
 /// ad is raised on a worker thread, as mobile services do. Full-screen ads become <see cref="Showing"/>, which the
 /// desktop draws as a house-ad overlay; loaded banners are listed in <see cref="VisibleBanners"/>.
+/// Like a real network it paces the full-screen ads the player did not ask for: a request within the frequency cap
+/// or the first launch's quiet start answers "no fill", and a loaded one is not shown then.
 /// </summary>
 public static class AdNetwork
 {
@@ -16,6 +18,10 @@ public static class AdNetwork
     private static float _initLeft = -1f;
     private static ShowingAd? _showing;
     private static IReadOnlyList<string> _testDevices = Array.Empty<string>();
+    private static double _clock;
+    private static int _shown;
+    private static double _lastCappedShow = double.NegativeInfinity;
+    private static double _firstLaunchAt = double.NaN; // on the service's clock; NaN until pacing starts
 
     public static bool IsInitialized { get; private set; }
 
@@ -55,6 +61,41 @@ public static class AdNetwork
         lock (Gate) _testDevices = list;
     }
 
+    /// <summary>Real seconds the service has run since it was reset.</summary>
+    public static double Clock
+    {
+        get { lock (Gate) return _clock; }
+    }
+
+    /// <summary>The kinds the frequency cap and the quiet start hold back: full-screen ads the player did not ask for.</summary>
+    public static bool IsCapped(AdKind kind) => kind is AdKind.Interstitial or AdKind.RewardedInterstitial or AdKind.AppOpen;
+
+    /// <summary>Why an ad of <paramref name="kind"/> may not fill or show now ("first launch", "frequency cap"), or null when it may.</summary>
+    public static string? CapReason(AdKind kind)
+    {
+        if (!IsCapped(kind)) return null;
+        var config = AdConfig.Current;
+        StartPacing(config);
+        lock (Gate)
+        {
+            if (_clock - _firstLaunchAt < config.FirstLaunchQuietSeconds) return "first launch";
+            if (_clock - _lastCappedShow < config.InterstitialGapSeconds) return "frequency cap";
+        }
+        return null;
+    }
+
+    // The quiet start counts from the first launch in this data folder, so a quick restart does not begin it again.
+    private static void StartPacing(AdConfig config)
+    {
+        lock (Gate)
+            if (!double.IsNaN(_firstLaunchAt)) return;
+        double since = config.FirstLaunchQuietSeconds > 0
+            ? FirstLaunch.SecondsSince(DataFolder.Combine(FirstLaunch.FileName), DateTime.UtcNow)
+            : double.PositiveInfinity;
+        lock (Gate)
+            if (double.IsNaN(_firstLaunchAt)) _firstLaunchAt = _clock - since;
+    }
+
     /// <summary>Advances the service by <paramref name="realSeconds"/> in frame <paramref name="frame"/>: finishes initialisation, loads and countdowns that are due.</summary>
     public static void Advance(float realSeconds, int frame = -1)
     {
@@ -64,6 +105,7 @@ public static class AdNetwork
         ShowingAd? showing;
         lock (Gate)
         {
+            _clock += realSeconds;
             if (_initLeft >= 0)
             {
                 _initLeft -= realSeconds;
@@ -84,7 +126,7 @@ public static class AdNetwork
         }
         init?.Invoke();
         // Oldest request first, as a service answers in order.
-        for (int i = done.Count - 1; i >= 0; i--) done[i].Ad.Finish(done[i].Fills);
+        for (int i = done.Count - 1; i >= 0; i--) done[i].Ad.Finish(done[i].NoFillReason);
         showing?.Advance(realSeconds, frame);
     }
 
@@ -116,6 +158,10 @@ public static class AdNetwork
             _showing = null;
             _testDevices = Array.Empty<string>();
             IsInitialized = false;
+            _clock = 0;
+            _shown = 0;
+            _lastCappedShow = double.NegativeInfinity;
+            _firstLaunchAt = double.NaN;
         }
     }
 
@@ -127,10 +173,12 @@ public static class AdNetwork
         var config = AdConfig.Current;
         var rule = config.RuleFor(unitId);
         float seconds = rule.Mode == AdFillMode.Delay ? rule.DelaySeconds : config.LoadSeconds;
+        // A capped request still takes its load time, then answers as an empty one does.
+        string? noFill = CapReason(ad.Kind) ?? (rule.Mode == AdFillMode.Fail ? "no fill" : null);
         lock (Gate)
         {
             Loads.RemoveAll(l => l.Ad == ad);
-            Loads.Add(new PendingLoad(ad, rule.Mode != AdFillMode.Fail) { SecondsLeft = seconds });
+            Loads.Add(new PendingLoad(ad, noFill) { SecondsLeft = seconds });
         }
     }
 
@@ -159,6 +207,8 @@ public static class AdNetwork
         {
             if (_showing is not null) return false;
             _showing = ad;
+            ad.Sequence = _shown++;
+            if (IsCapped(ad.Kind)) _lastCappedShow = _clock;
             return true;
         }
     }
@@ -192,10 +242,10 @@ public static class AdNetwork
         if (world.GetSystem<AdNetworkSystem>() is null) world.AddSystem(new AdNetworkSystem());
     }
 
-    private sealed class PendingLoad(AdBase ad, bool fills)
+    private sealed class PendingLoad(AdBase ad, string? noFillReason)
     {
         public AdBase Ad { get; } = ad;
-        public bool Fills { get; } = fills;
+        public string? NoFillReason { get; } = noFillReason;
         public float SecondsLeft { get; set; }
     }
 }

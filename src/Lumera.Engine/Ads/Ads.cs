@@ -40,16 +40,17 @@ public abstract class AdBase
     /// <summary>Detaches every listener of the failure notification (a rewarded unit keeps the object otherwise).</summary>
     public void ClearFailureListeners() => FailedToLoad = null;
 
-    internal void Finish(bool fills)
+    /// <summary>The service's answer: loaded when <paramref name="noFillReason"/> is null, else failed with it.</summary>
+    internal void Finish(string? noFillReason)
     {
         if (IsDestroyed) return;
-        if (fills)
+        if (noFillReason is null)
         {
             IsLoaded = true;
             OnLoaded();
             Loaded?.Invoke();
         }
-        else FailedToLoad?.Invoke($"No fill for unit {UnitId}");
+        else FailedToLoad?.Invoke($"No fill for unit {UnitId} ({noFillReason})");
     }
 
     protected virtual void OnLoaded() { }
@@ -71,12 +72,18 @@ public sealed class FullScreenAd : AdBase
     public bool IsRewarding => Kind is AdKind.Rewarded or AdKind.RewardedInterstitial;
 
     /// <summary>
-    /// Puts the loaded ad on screen; false when it is not loaded or another ad is showing. A rewarded ad calls
-    /// <paramref name="onEarned"/> on a worker thread once its countdown has run out.
+    /// Puts the loaded ad on screen; false when it is not loaded, another ad is showing, or the frequency cap holds
+    /// it back (it stays loaded for a later show). A rewarded ad calls <paramref name="onEarned"/> on a worker thread
+    /// once its countdown has run out.
     /// </summary>
     public bool Show(Action<AdReward>? onEarned = null)
     {
         if (!IsLoaded || IsDestroyed) return false;
+        if (AdNetwork.CapReason(Kind) is { } reason)
+        {
+            Log.Info($"Ads: {Kind} {UnitId} not shown ({reason}).");
+            return false;
+        }
         var config = AdConfig.Current;
         float seconds = IsRewarding ? config.RewardedSeconds : config.InterstitialSeconds;
         var showing = new ShowingAd(this, seconds, onEarned);
@@ -146,6 +153,9 @@ public sealed class ShowingAd
 
     public FullScreenAd Ad { get; }
     public AdKind Kind => Ad.Kind;
+
+    /// <summary>How many full-screen ads were shown before this one since the service started.</summary>
+    public int Sequence { get; internal set; }
     public bool IsRewarded => Ad.IsRewarding;
 
     /// <summary>Seconds left on the countdown, 0 once it has run out.</summary>

@@ -26,11 +26,24 @@ public class AdConfigTests
     [InlineData("{ \"units\": { \"a\": \"delay:-1\" } }", "units.a")]
     [InlineData("{ \"loadSeconds\": \"slow\" }", "loadSeconds")]
     [InlineData("{ \"fillRate\": 1 }", "fillRate")]
+    [InlineData("{ \"interstitialGapSeconds\": -5 }", "interstitialGapSeconds")]
+    [InlineData("{ \"firstLaunchQuietSeconds\": true }", "firstLaunchQuietSeconds")]
     [InlineData("[1, 2]", "top level")]
     public void A_wrong_value_names_the_setting_at_fault(string json, string named)
     {
         var e = Assert.Throws<FormatException>(() => AdConfig.Parse(json));
         Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"interstitialGapSeconds\": 45, \"firstLaunchQuietSeconds\": 0 }", 45f, 0f)]
+    [InlineData("{ \"firstLaunchQuietSeconds\": 30.5 }", 90f, 30.5f)]
+    // A file written before the pacing settings existed keeps working and gets the default pacing.
+    [InlineData("{ \"loadSeconds\": 0.3, \"default\": \"fill\", \"units\": { \"inter-main\": \"fail\" } }", 90f, 120f)]
+    public void The_pacing_settings_are_read_and_missing_ones_take_a_90_s_gap_and_a_120_s_quiet_start(string json, float gap, float quiet)
+    {
+        var c = AdConfig.Parse(json);
+        Assert.Equal((gap, quiet), (c.InterstitialGapSeconds, c.FirstLaunchQuietSeconds));
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public sealed class AdNetworkTests : IDisposable
     {
         AdNetwork.Reset();
         AdNetwork.AttachTo(_host.World);
-        AdConfig.Current = new AdConfig { InitSeconds = 0.5f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.5f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
         AdConfig.Current.Units["late"] = new AdFillRule(AdFillMode.Delay, 1f);
         AdConfig.Current.Units["none"] = AdFillRule.Fail;
     }

@@ -32,7 +32,7 @@ public class AdFacadeTests : GameFixture
         }
     }
 
-    private static AdConfig Quick() => new() { InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
+    private static AdConfig Quick() => new() { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
 
     private void Initialise()
     {

@@ -15,7 +15,7 @@ public class AdUnitGuardTests : GameFixture
 
     private void BuildFacade()
     {
-        AdConfig.Current = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialSeconds = 1f, RewardedSeconds = 2f };
         using (World.Building())
         {
             var root = new SceneObject("Ads");

@@ -32,7 +32,7 @@ internal sealed class FaceLevelPlayer : IDisposable
     {
         var player = new FaceLevelPlayer();
         beforeLaunch?.Invoke();
-        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = 1f };
         SceneRegistry.RegisterAll(player.Host.World);
         player.Host.LoadScene(SceneRegistry.StartSceneOf("salon")!);
         if (!player.Host.RunUntil(() => Visible("ObjectiveDialog") && !Visible("SplashPicture"), 900))
@@ -45,7 +45,7 @@ internal sealed class FaceLevelPlayer : IDisposable
     /// <summary>Opens <paramref name="level"/> (and every level before it) and waits for its objective dialog.</summary>
     public void Open(int level)
     {
-        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f };
         Settings.SetInt(GameConstants.LevelNoPref, level);
         Settings.SetString("Shown", "Set");
         GameConstants.LEVELNO = level;

@@ -22,7 +22,7 @@ public sealed class FaceWashRoadTests : IDisposable
     [Fact]
     public void A_new_player_washes_the_face_sees_it_recorded_and_goes_on()
     {
-        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.2f, LoadSeconds = 0.2f, InterstitialSeconds = 1f };
         SceneRegistry.RegisterAll(_host.World);
         _host.LoadScene(SceneRegistry.StartSceneOf("salon")!);
 

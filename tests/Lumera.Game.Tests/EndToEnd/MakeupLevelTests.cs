@@ -134,7 +134,7 @@ public sealed class MakeupLevelTests : IDisposable
         Settings.Reset();
         Settings.Use(new SettingsStore(Path.Combine(_data.Path, SettingsStore.FileName)));
         GameStatics.Reset();
-        var ads = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
+        var ads = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
         foreach (var id in SalonAds.InterstitialIds.Concat(SalonAds.SecondInterstitialIds).Concat(SalonAds.AppOpenIds))
             ads.Units[id] = AdFillRule.Fail;
         if (!rewardedFills)

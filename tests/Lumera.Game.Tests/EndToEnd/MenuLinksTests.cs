@@ -35,7 +35,7 @@ public sealed class MenuLinksTests : IDisposable
     private void Launch(bool opens)
     {
         Application.LinkOpener = _opener = new RecordingOpener(opens);
-        AdConfig.Current = new AdConfig { InitSeconds = 0.2f, LoadSeconds = 0.2f, Default = AdFillRule.Fail };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.2f, LoadSeconds = 0.2f, Default = AdFillRule.Fail };
         Settings.SetString("Shown", "Set");
         SceneRegistry.RegisterAll(_host.World);
         _host.LoadScene(SceneRegistry.StartSceneOf("salon")!);

@@ -120,7 +120,7 @@ public sealed class MenuStackTests : IDisposable
     public void A_later_launch_shows_the_top_banner_once_the_ads_have_started()
     {
         // The service takes longer to start than the launch takes to reach the menu.
-        AdConfig.Current = new AdConfig { InitSeconds = 1.1f, LoadSeconds = 0.3f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 1.1f, LoadSeconds = 0.3f };
         Settings.SetString("Shown", "Set");
         SceneRegistry.RegisterAll(_host.World);
         _host.LoadScene(SceneRegistry.StartSceneOf("salon")!);

@@ -23,7 +23,7 @@ public sealed class TimedLevelTests : IDisposable
     /// <summary>The face scene on level 0 over a started ad service, at its objective dialog.</summary>
     private void OpenLevel()
     {
-        AdConfig.Current = new AdConfig { InitSeconds = 0.05f, LoadSeconds = 0.05f, RewardedSeconds = 0.3f, InterstitialSeconds = 0.1f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.05f, LoadSeconds = 0.05f, RewardedSeconds = 0.3f, InterstitialSeconds = 0.1f };
         SceneRegistry.RegisterAll(_host.World);
         AdsManagerWrapper ads;
         using (_host.World.Building()) ads = SalonAds.Build();

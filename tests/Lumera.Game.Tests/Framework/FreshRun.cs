@@ -24,7 +24,7 @@ public sealed class FreshRun : IDisposable
         Log.ConsoleEnabled = false;
         Log.ClearMemory();
         GameStatics.Reset();
-        AdConfig.Current = new AdConfig();
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0 };
     }
 
     /// <summary>The settings file as a later launch would read it now, without flushing what is pending.</summary>

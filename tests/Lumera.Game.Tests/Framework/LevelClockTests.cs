@@ -205,7 +205,7 @@ public class LevelClockTests : GameFixture
 
     private void ReadyRewardedVideo()
     {
-        AdConfig.Current = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
+        AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
         AdsManagerWrapper ads;
         using (World.Building())
         {

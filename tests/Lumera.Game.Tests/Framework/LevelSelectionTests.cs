@@ -22,7 +22,7 @@ public sealed class LevelSelectionTests : IDisposable
     private void Build(int? stored, bool rewardedFills = true)
     {
         if (stored is { } s) Settings.SetInt("MaxLevelPref", s);
-        var config = new AdConfig { InitSeconds = 0.05f, LoadSeconds = 0.05f, RewardedSeconds = 0.2f, InterstitialSeconds = 0.1f };
+        var config = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.05f, LoadSeconds = 0.05f, RewardedSeconds = 0.2f, InterstitialSeconds = 0.1f };
         if (!rewardedFills) foreach (var id in SalonAds.RewardedIds) config.Units[id] = AdFillRule.Fail;
         AdConfig.Current = config;
         _host = new HeadlessHost(new World());

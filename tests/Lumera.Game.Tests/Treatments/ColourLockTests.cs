@@ -35,7 +35,7 @@ public class ColourLockTests : IDisposable
             new SceneObject("Ads").AddComponent<AdsManager>();
             if (withAds)
             {
-                AdConfig.Current = new AdConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
+                AdConfig.Current = new AdConfig { InterstitialGapSeconds = 0, FirstLaunchQuietSeconds = 0, InitSeconds = 0.1f, LoadSeconds = 0.1f, RewardedSeconds = 1f };
                 var wrapper = new SceneObject("AdsWrapper").AddComponent<AdsManagerWrapper>();
                 wrapper._rewarded = new SceneObject("Rewarded", wrapper.Owner.Transform).AddComponent<Rewarded>();
                 wrapper._rewarded.AdUnitID = new List<string> { "rewarded-1" };
