@@ -25,7 +25,8 @@ public class RecordingTests
     {
         using var dir = new TempDir();
         string script = GameScripts.Copy("face-wash-road.txt", dir), record = dir.File("play.txt");
-        string first = Directory.CreateDirectory(dir.File("first")).FullName, again = Directory.CreateDirectory(dir.File("again")).FullName;
+        string first = TempDir.UnpacedAdsIn(Directory.CreateDirectory(dir.File("first")).FullName);
+        string again = TempDir.UnpacedAdsIn(Directory.CreateDirectory(dir.File("again")).FullName);
         var played = HostProcess.Run(["--headless", "--stats", "--input-script", script, "--record", record, "--data-dir", first]);
         Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}: {played.Stderr}");
         var replayed = HostProcess.Run(["--headless", "--stats", "--input-script", record, "--data-dir", again]);

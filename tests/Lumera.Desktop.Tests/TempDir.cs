@@ -14,6 +14,23 @@ internal sealed class TempDir : IDisposable
         return p;
     }
 
+    /// <summary>
+    /// An ads.json that lets the simulated service show interstitials back to back from the first second, as the
+    /// scripted plays expect; the pacing itself has its own tests.
+    /// </summary>
+    public TempDir WithUnpacedAds()
+    {
+        UnpacedAdsIn(Path);
+        return this;
+    }
+
+    /// <inheritdoc cref="WithUnpacedAds"/>
+    public static string UnpacedAdsIn(string folder)
+    {
+        System.IO.File.WriteAllText(System.IO.Path.Combine(folder, "ads.json"), """{ "interstitialGapSeconds": 0, "firstLaunchQuietSeconds": 0 }""");
+        return folder;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

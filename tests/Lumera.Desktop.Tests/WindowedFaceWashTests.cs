@@ -12,7 +12,7 @@ public class WindowedFaceWashTests
     [WindowFact]
     public void The_face_wash_road_ends_on_the_completion_dialog_over_the_washed_face_with_the_level_recorded()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithUnpacedAds();
         string shot = dir.File("complete.png"), soaped = dir.File("soaped.png");
         string script = GameScripts.Read("face-wash-road.txt")
             .Replace("screenshot face-wash-complete.png", "screenshot " + shot)

@@ -12,7 +12,7 @@ public class WindowedFrameworkPiecesTests
     [WindowFact]
     public void A_returning_player_meets_feedback_links_pause_and_the_way_home()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithUnpacedAds();
         dir.File("settings.json", """{ "format": 1, "values": { "Shown": { "string": "Set" } } }""");
         // A stand-in opener records the links instead of starting a mail program or a browser.
         string opened = dir.File("opened.txt");

@@ -21,7 +21,7 @@ public class WindowedLevelTests
     [InlineData("makeup-look.txt", 3, "makeup-complete.png", true)]
     public void A_later_level_plays_from_the_menu_to_its_completion(string scriptName, int level, string lastShot, bool withoutInterstitials)
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithUnpacedAds();
         // A returning player whose progress has just opened this level.
         dir.File("settings.json", $$"""{ "format": 1, "values": { "Shown": { "string": "Set" }, "MaxLevelPref": { "int": {{level}} } } }""");
         string[] args = ["--input-script", GameScripts.Copy(scriptName, dir), "--data-dir", dir.Path, .. withoutInterstitials ? NoInterstitials : []];

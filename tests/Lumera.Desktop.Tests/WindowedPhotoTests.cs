@@ -8,7 +8,7 @@ public class WindowedPhotoTests
     [WindowFact]
     public void The_photo_is_written_to_the_data_folder_and_shows_in_the_frame_beside_the_completion_dialog()
     {
-        using var dir = new TempDir();
+        using var dir = new TempDir().WithUnpacedAds();
         string before = dir.File("before.png"), after = dir.File("after.png");
         string script = GameScripts.Read("photo-booth.txt")
             .Replace("screenshot photo-smile.png", "screenshot " + before)
