@@ -5,6 +5,7 @@ using Lumera.Engine.Ads;
 namespace Lumera.Desktop.Tests;
 
 /// <summary>Banners stay whole on the screen: a narrow card keeps clear of the edges, a full-width strip touches them.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class BannerLayoutTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Lumera.Desktop.Hosting;
 
 namespace Lumera.Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class FrameStatsTests
 {
     private static double Field(string summary, string name)

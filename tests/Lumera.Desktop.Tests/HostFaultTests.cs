@@ -119,9 +119,9 @@ public class HostFaultTests
         Assert.Empty(r.Stderr.Trim());
         using var screen = SkiaSharp.SKBitmap.Decode(shot);
         Assert.NotNull(screen);
-        // HostProcess starts Xvfb with a 1280 x 800 screen when there is no display.
+        // Without a display the host gets a virtual screen of a known size.
         Assert.InRange(screen.Width, 320, 8192);
         Assert.InRange(screen.Height, 180, 8192);
-        if (!HostProcess.HasDisplay) Assert.Equal((1280, 800), (screen.Width, screen.Height));
+        if (!HostProcess.HasDisplay) Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), (screen.Width, screen.Height));
     }
 }

@@ -2,25 +2,25 @@ using System.Diagnostics;
 
 namespace Lumera.Desktop.Tests;
 
-/// <summary>Starts the built host as its own process (optionally under Xvfb) and collects what it printed.</summary>
+/// <summary>Starts the built host as its own process (optionally on a virtual screen of its own) and collects what it printed.</summary>
 internal static class HostProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     private static string HostDll => Path.Combine(AppContext.BaseDirectory, "Lumera.Desktop.dll");
 
+    /// <summary>
+    /// Runs the host to its end. With <paramref name="underXvfb"/> and no DISPLAY it gets an Xvfb server of its own,
+    /// so any number of windowed runs can go side by side.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, int timeoutSeconds = 120,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        using var screen = underXvfb && !HasDisplay ? VirtualScreen.Start() : null;
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
-        if (underXvfb && !HasDisplay)
-        {
-            info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", dotnet }) info.ArgumentList.Add(a);
-        }
-        else info.FileName = dotnet;
+        if (screen is not null) info.Environment["DISPLAY"] = screen.Display;
+        info.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
         info.ArgumentList.Add(HostDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
@@ -36,12 +36,10 @@ internal static class HostProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Null when a window can be opened (a display, or xvfb-run on the path), else why not.</summary>
+    /// <summary>Null when a window can be opened (a display, or Xvfb on the path), else why not.</summary>
     public static string? WhyNoWindow()
     {
-        if (HasDisplay) return null;
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, "xvfb-run"))) return null;
-        return "neither a DISPLAY nor xvfb-run is available; install xvfb (see .ci/run) to run the windowed host tests";
+        if (HasDisplay || VirtualScreen.IsInstalled) return null;
+        return "neither a DISPLAY nor Xvfb is available; install xvfb (see .ci/run) to run the windowed host tests";
     }
 }

@@ -4,6 +4,7 @@ using Lumera.Engine;
 
 namespace Lumera.Desktop.Tests;
 
+[Collection(ProcessStateCollection.Name)]
 public class InputScriptTests
 {
     [Fact]

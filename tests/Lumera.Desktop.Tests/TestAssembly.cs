@@ -1,2 +1,3 @@
-// Each test starts the host as its own process with a display; one at a time keeps the machine calm.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each windowed host gets a virtual screen of its own (see VirtualScreen). What
+// shares the test process's own state is kept together in ProcessStateCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

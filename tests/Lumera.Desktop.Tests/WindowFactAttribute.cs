@@ -1,6 +1,6 @@
 namespace Lumera.Desktop.Tests;
 
-/// <summary>A test that needs a window: skipped, with the reason, when neither a display nor xvfb-run is there.</summary>
+/// <summary>A test that needs a window: skipped, with the reason, when neither a display nor Xvfb is there.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()

@@ -5,9 +5,10 @@ namespace Lumera.Desktop.Tests;
 
 /// <summary>
 /// The later levels played in the window from the scripts the game's own tests keep, each from the menu to its
-/// completion dialog: the level is recorded as finished and the last screenshot shows the finished look.
+/// completion dialog: the level is recorded as finished and the last screenshot shows the finished look. Each level
+/// is a class of its own below so that the three runs, the longest of the suite, go side by side.
 /// </summary>
-public class WindowedLevelTests
+public abstract class WindowedLevelTests(string scriptName, int level, string lastShot, bool withoutInterstitials)
 {
     private static readonly string[] NoInterstitials =
     [
@@ -15,11 +16,8 @@ public class WindowedLevelTests
         "--ad-fill", "salon-interstitial-2=fail", "--ad-fill", "salon-app-open=fail",
     ];
 
-    [WindowTheory]
-    [InlineData("pimple-level.txt", 1, "pimple-complete.png", false)]
-    [InlineData("mask-level.txt", 2, "mask-complete.png", false)]
-    [InlineData("makeup-look.txt", 3, "makeup-complete.png", true)]
-    public void A_later_level_plays_from_the_menu_to_its_completion(string scriptName, int level, string lastShot, bool withoutInterstitials)
+    [WindowFact]
+    public void The_level_plays_from_the_menu_to_its_completion()
     {
         using var dir = new TempDir().WithUnpacedAds();
         // A returning player whose progress has just opened this level.
@@ -40,3 +38,9 @@ public class WindowedLevelTests
         Assert.True(colours.Count > 200, "the last screenshot shows a picture, not a blank screen");
     }
 }
+
+public sealed class WindowedPimpleLevelTests() : WindowedLevelTests("pimple-level.txt", 1, "pimple-complete.png", false);
+
+public sealed class WindowedMaskLevelTests() : WindowedLevelTests("mask-level.txt", 2, "mask-complete.png", false);
+
+public sealed class WindowedMakeupLevelTests() : WindowedLevelTests("makeup-look.txt", 3, "makeup-complete.png", true);
