@@ -4,6 +4,7 @@ using SkiaSharp;
 namespace Lumera.Desktop.Tests;
 
 /// <summary>The intro movie in a real window: what the screen shows mid-movie is one of the movie's own frames.</summary>
+[Collection(QuietMachineCollection.Name)]
 public class WindowedIntroTests
 {
     [WindowFact]
