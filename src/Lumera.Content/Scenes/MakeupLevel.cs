@@ -115,6 +115,7 @@ internal static class MakeupLevel
                 swatch.OnClick.Add(paintable, p => p.Material = strokeInto);
                 swatch.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
                 swatch.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles: false));
+                LevelPresentation.PicksOnDrag(swatch, rig);
 
                 bool isLocked = locked.Contains(colour);
                 items.Add(new LockedItem(colour, isLocked));
