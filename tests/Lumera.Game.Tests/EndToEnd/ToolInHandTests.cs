@@ -85,6 +85,27 @@ public sealed class ToolInHandTests : IDisposable
         Assert.True(FaceLevelPlayer.Visible("ShowerInHand"));
     }
 
+    [Fact]
+    public void Soap_and_rinse_run_on_over_her_eyelids_and_stop_there_after_the_wash()
+    {
+        _p.Open(FaceWashLevel.Index);
+        _p.Tap("PlayButton");
+        var eyes = _p.Brain.materialOfEyeShades!.GetTexture(mTextureBrain.AlphaMask)!;
+        var paintable = SceneObject.FindComponent<Engine.Painting.Paintable>()!;
+        _p.Tap("Soap");
+        var left = _p.OnScreen(ClientModel.Position(FaceLayout.LeftEye));
+        _p.Drag(left - new Vector2(40, 0), left + new Vector2(40, 0), hold: 2);
+        // The strokes over her eyes soaped the eyelids' own mask too.
+        Assert.True(Texture2D_Extension.CountBelowOpaque(eyes.Pixels32) > 0);
+
+        var done = SceneObject.Find("DoneButton")!.GetComponent<Engine.UI.Button>()!;
+        Assert.True(_p.Rub(() => done.Interactable));
+        _p.Tap("DoneButton");
+        Assert.True(_p.Rub(() => done.Interactable));
+        _p.Tap("DoneButton");
+        Assert.DoesNotContain(_p.Brain.materialOfEyeShades, paintable.AlsoPaint);
+    }
+
     /// <summary>The world point of <paramref name="tool"/>'s picture at a fraction of its size (y down).</summary>
     private static Vector3 PointOfPicture(SpriteRenderer tool, Vector2 at)
     {
