@@ -24,6 +24,18 @@ internal static class LevelPresentation
         return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), ToolTips.Of(icon), ppu, icon);
     }
 
+    /// <summary>
+    /// The progress bar's fill on <paramref name="fill"/>: its shaded body, which the treatments tint and which is
+    /// returned, under a gloss that keeps its light whatever the colour.
+    /// </summary>
+    public static Image ProgressFill(SceneObject fill, Color tint)
+    {
+        const float end = BarArt.End;
+        var body = Ui.Picture(fill, UiSprite.Sliced(BarArt.Body, end, 0, end, 0), tint);
+        Ui.Picture(Ui.Full("Gloss", fill), UiSprite.Sliced(BarArt.Gloss, end, 0, end, 0));
+        return body;
+    }
+
     /// <summary>A treatment's tool panel along the bottom of the screen, hidden until the director shows it.</summary>
     public static SceneObject ToolPanel(string name, GameplayRig rig)
     {
