@@ -22,8 +22,9 @@ internal static class MakeupLevel
     public const string CompleteMessage = "Her makeup looks lovely!";
     public const float Swatch = 58f;
     public const string BlushHint = "Pick a colour, then brush it onto both cheeks.";
-    /// <summary>The blush brush: no hard core and a light touch, so strokes build up a soft, round flush.</summary>
+    /// <summary>The blush brush: no hard core, a light touch and at least a cheek's width, so strokes build up a soft, round flush.</summary>
     public const float BlushHardness = 0f, BlushOpacity = 0.2f;
+    public static readonly Vector2 BlushBrushSize = new(170, 170);
 
     /// <summary>The three rows: their kind, the name used on their objects, the tool icon, and the colours that start locked.</summary>
     public static readonly (MakeupKind Kind, string Name, string Title, string Icon, string[] Locked)[] Rows =
@@ -126,6 +127,7 @@ internal static class MakeupLevel
                 {
                     p.Brush.Hardness = soft ? BlushHardness : hardness;
                     p.Brush.Opacity = soft ? BlushOpacity : opacity;
+                    if (soft) p.Brush.Size = Vector2.Max(p.Brush.Size, BlushBrushSize);
                 });
                 swatch.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
                 swatch.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles: false));
