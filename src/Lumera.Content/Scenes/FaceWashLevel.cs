@@ -1,3 +1,5 @@
+using Lumera.Engine.Painting;
+
 namespace Lumera.Content.Scenes;
 
 /// <summary>
@@ -30,6 +32,11 @@ internal static class FaceWashLevel
         level.onLevelStart.Add(b, x => x.StartWashingFace());
         level.onLevelStart.Add(rig.Flow, g => g.SetObjectiveString(Objective));
         level.onLevelStart.Add(rig.Flow, g => g.BeforeStartGame());
+        // Soap and water run on from her skin over her eyelids, so their own mask follows each stroke and no bare
+        // steps show along the eyelids; the later levels paint the skin alone.
+        var paintable = rig.Head.GetComponent<Paintable>()!;
+        level.onLevelStart.Add(paintable, p => p.AlsoPaint.Add(rig.EyesMaterial));
+        soap.onFaceWashed.Add(paintable, p => p.AlsoPaint.Remove(rig.EyesMaterial));
         soap.onFaceWashed.Add(level, l => l.OnLevelComplete());
         rig.Treated.Add(Index);
     }

@@ -212,8 +212,9 @@ public static class GameplayScene
         var bar = Ui.Rect("ProgressBar", hud, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(560, 44));
         Ui.Picture(bar, Ui.Piece("progress_back"));
         var fillArea = Ui.Rect("FillArea", bar, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(544, 30));
-        var fill = Ui.Rect("Fill", fillArea, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, 30));
-        var filler = Ui.Picture(fill, Ui.Piece("progress_fill"), mTextureSoapProgress.SoapingColour);
+        // The slider stretches the fill over its area; the size is what it adds, so it stays inside the track.
+        var fill = Ui.Rect("Fill", fillArea, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, -4));
+        var filler = LevelPresentation.ProgressFill(fill, mTextureSoapProgress.SoapingColour);
         var slider = bar.AddComponent<Slider>();
         slider.Interactable = false;
         slider.Transition = SelectableTransition.None;

@@ -4,6 +4,7 @@ using Lumera.Engine;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
 using Lumera.Engine.UI;
+using Lumera.Game.Treatments;
 using Tovrin.Managers;
 
 namespace Lumera.Content.Scenes;
@@ -11,13 +12,28 @@ namespace Lumera.Content.Scenes;
 /// <summary>What every treatment level of the face scene shows alike: its tool panel and tools, its done button, its dialogs' words.</summary>
 internal static class LevelPresentation
 {
-    /// <summary>A tool picture sized to about 110 pixels on the 720-pixel-high reference screen at the cursor's distance.</summary>
+    /// <summary>
+    /// A tool picture sized to about 110 pixels on the 720-pixel-high reference screen at the cursor's distance,
+    /// pinned at its working point, which the cursor holds on the painted point.
+    /// </summary>
     public static Sprite ToolSprite(string icon)
     {
         var tex = SalonArt.Icon(icon);
         float unitsPerScreenHeight = 2f * 3.2f * MathF.Tan(GameplayScene.FieldOfView * 0.5f * MathF.PI / 180f);
         float ppu = tex.Height / (110f / 720f * unitsPerScreenHeight);
-        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f), ppu, icon);
+        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), ToolTips.Of(icon), ppu, icon);
+    }
+
+    /// <summary>
+    /// The progress bar's fill on <paramref name="fill"/>: its shaded body, which the treatments tint and which is
+    /// returned, under a gloss that keeps its light whatever the colour.
+    /// </summary>
+    public static Image ProgressFill(SceneObject fill, Color tint)
+    {
+        const float end = BarArt.End;
+        var body = Ui.Picture(fill, UiSprite.Sliced(BarArt.Body, end, 0, end, 0), tint);
+        Ui.Picture(Ui.Full("Gloss", fill), UiSprite.Sliced(BarArt.Gloss, end, 0, end, 0));
+        return body;
     }
 
     /// <summary>A treatment's tool panel along the bottom of the screen, hidden until the director shows it.</summary>
@@ -35,21 +51,52 @@ internal static class LevelPresentation
     public static Button ApplyingTool<T>(GameplayRig rig, SceneObject panel, string name, string icon, Color tint,
         T tracker, Action<T> apply, bool bubbles = false) where T : class
     {
-        var tool = Ui.Round(name, panel, new Vector2(0f, 0.5f), new Vector2(10, 0), 140, icon, tint);
+        var tool = TrayTool(rig, panel, name, icon, new Vector2(0f, 0.5f), new Vector2(10, 0), tint, out var picture);
         tool.OnClick.Add(tracker, apply);
         tool.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
-        tool.OnClick.Add(rig.Cursor, c => c.Pick(ToolSprite(icon), bubbles));
+        tool.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles));
         return tool;
     }
 
     /// <summary>The tool on the right of a panel that washes the substance off again: cleaning sounds, the brush hides the overlay.</summary>
     public static Button WipingTool(GameplayRig rig, SceneObject panel, string name, string icon)
     {
-        var tool = Ui.Round(name, panel, new Vector2(1f, 0.5f), new Vector2(-10, 0), 140, icon, Ui.Sky);
+        var tool = TrayTool(rig, panel, name, icon, new Vector2(1f, 0.5f), new Vector2(-10, 0), Ui.Sky, out var picture);
         tool.OnClick.Add(rig.SoundManager, s => s.WashingFace());
         tool.OnClick.Add(rig.Shifter, s => s.SetPaintModeToHide());
-        tool.OnClick.Add(rig.Cursor, c => c.Pick(ToolSprite(icon), bubbles: false));
+        tool.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles: false));
         return tool;
+    }
+
+    /// <summary>
+    /// A round tool button of the tray with the ring that shows while its tool is in hand; a drag from it onto the
+    /// face picks the tool as a tap does.
+    /// </summary>
+    private static Button TrayTool(GameplayRig rig, SceneObject panel, string name, string icon, Vector2 anchor,
+        Vector2 position, Color tint, out Sprite picture)
+    {
+        const float size = 140f, rim = 9f;
+        // Behind the button and as much larger as the rim, whichever side of the panel it is anchored to.
+        var ring = Ui.Rect(name + "InHand", panel, anchor, position + (anchor * 2f - Vector2.One) * rim,
+            new Vector2(size + 2 * rim, size + 2 * rim));
+        Ui.Picture(ring, Ui.Piece("button_round"), Ui.Accent);
+        ring.SetActive(false);
+        var tool = Ui.Round(name, panel, anchor, position, size, icon, tint);
+        picture = ToolSprite(icon);
+        var handle = tool.Owner.AddComponent<ToolButton>();
+        handle.button = tool;
+        handle.cursor = rig.Cursor;
+        handle.picture = picture;
+        handle.ring = ring;
+        return tool;
+    }
+
+    /// <summary>Lets a drag from <paramref name="button"/> onto the face pick its tool, as a tap does.</summary>
+    public static void PicksOnDrag(Button button, GameplayRig rig)
+    {
+        var handle = button.Owner.AddComponent<ToolButton>();
+        handle.button = button;
+        handle.cursor = rig.Cursor;
     }
 
     /// <summary>A treatment's done button in the lower right corner: unusable, its pulse resting until the tracker allows it.</summary>

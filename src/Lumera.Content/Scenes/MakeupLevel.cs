@@ -11,7 +11,7 @@ namespace Lumera.Content.Scenes;
 
 /// <summary>
 /// Level 3, makeup: a tool panel on the right with three tabs (lipstick, eye shade, blush), each a row of the ten
-/// colours; lipstick and eye shade colour the lips or eyelids at once, blush is painted onto the cheeks with the
+/// colours; lipstick and eye shade colour the lips or eyelids at once, blush is painted onto the cheeks with a soft
 /// brush. Some colours start locked behind a rewarded video. Once all three are on, the done button finishes the level.
 /// </summary>
 internal static class MakeupLevel
@@ -21,6 +21,10 @@ internal static class MakeupLevel
     public const string Objective = "Give her a pretty look: lipstick, eye shade and blush on her cheeks.";
     public const string CompleteMessage = "Her makeup looks lovely!";
     public const float Swatch = 58f;
+    public const string BlushHint = "Pick a colour, then brush it onto both cheeks.";
+    /// <summary>The blush brush: no hard core, a light touch and at least a cheek's width, so strokes build up a soft, round flush.</summary>
+    public const float BlushHardness = 0f, BlushOpacity = 0.2f;
+    public static readonly Vector2 BlushBrushSize = new(170, 170);
 
     /// <summary>The three rows: their kind, the name used on their objects, the tool icon, and the colours that start locked.</summary>
     public static readonly (MakeupKind Kind, string Name, string Title, string Icon, string[] Locked)[] Rows =
@@ -58,6 +62,8 @@ internal static class MakeupLevel
         var checklist = panel.AddComponent<MakeupLevelChecklist>();
 
         var paintable = rig.Head.GetComponent<Paintable>()!;
+        var brush = rig.Painter.Brush;
+        float hardness = brush.Hardness, opacity = brush.Opacity;
         var rows = new SceneObject[Rows.Length];
         var tabImages = new Image[Rows.Length];
         for (int r = 0; r < Rows.Length; r++)
@@ -71,6 +77,9 @@ internal static class MakeupLevel
 
             var row = rows[r] = Ui.Full(name + "Row", panel);
             Ui.Label(Ui.Rect("Title", row, new Vector2(0.5f, 0f), new Vector2(0, 122), new Vector2(320, 40)), "Text", title, 30, Ui.Plum, bold: true);
+            // Lipstick and eye shade go on with the tap; blush says it wants brushing.
+            if (kind == MakeupKind.Blush)
+                Ui.Label(Ui.Rect("Hint", row, new Vector2(0.5f, 0f), new Vector2(0, 366), new Vector2(340, 52)), "Text", BlushHint, 21, Ui.Plum);
             var swatches = Ui.Full("Colours", row);
             // A ring behind the colour in use.
             var chosen = Ui.Rect("Chosen", swatches, new Vector2(0f, 0f), Vector2.Zero, new Vector2(Swatch + 12, Swatch + 12));
@@ -113,8 +122,16 @@ internal static class MakeupLevel
                     o.SetActive(true);
                 });
                 swatch.OnClick.Add(paintable, p => p.Material = strokeInto);
+                bool soft = kind == MakeupKind.Blush;
+                swatch.OnClick.Add(rig.Painter, p =>
+                {
+                    p.Brush.Hardness = soft ? BlushHardness : hardness;
+                    p.Brush.Opacity = soft ? BlushOpacity : opacity;
+                    if (soft) p.Brush.Size = Vector2.Max(p.Brush.Size, BlushBrushSize);
+                });
                 swatch.OnClick.Add(rig.Shifter, s => s.SetPaintModeToReveal());
                 swatch.OnClick.Add(rig.Cursor, c => c.Pick(picture, bubbles: false));
+                LevelPresentation.PicksOnDrag(swatch, rig);
 
                 bool isLocked = locked.Contains(colour);
                 items.Add(new LockedItem(colour, isLocked));

@@ -7,7 +7,8 @@ namespace Lumera.Game.Treatments;
 
 /// <summary>
 /// The picked tool's picture follows the pointer over the face while the player paints, tilted a little, with
-/// bubbles from the tool while it puts soap on. Picking a tool also lets the brush paint.
+/// bubbles from the tool while it puts soap on. The picture's pivot is its working point (the shower's water, the
+/// brush's tip) and sits on the painted point under the pointer. Picking a tool also lets the brush paint.
 /// </summary>
 public class ToolCursor : Component
 {
@@ -17,8 +18,6 @@ public class ToolCursor : Component
     public ParticleSystem? bubbles;
     /// <summary>Distance in front of the camera at which the tool floats (just before the face).</summary>
     public float distance = 3.2f;
-    /// <summary>Screen offset of the tool's picture from the pointer, so the stroke under it stays visible.</summary>
-    public Vector2 offset = new(26, -30);
     public float tiltDegrees = -16f;
     public float wobbleDegrees = 5f;
 
@@ -26,6 +25,9 @@ public class ToolCursor : Component
     private float _phase;
 
     public bool HasTool => tool?.Sprite is not null;
+
+    /// <summary>The picture of the tool in hand, if any.</summary>
+    public Sprite? InHand => tool?.Sprite;
 
     /// <summary>Puts the tool in the player's hand; bound to the tool buttons.</summary>
     public void Pick(Sprite? picture, bool bubbles)
@@ -45,7 +47,7 @@ public class ToolCursor : Component
         Show(painting);
         if (!painting || cam is null || tool is null) { StopBubbles(); return; }
 
-        tool.Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer.Position + offset, distance));
+        tool.Transform.Position = cam.ScreenToWorldPoint(new Vector3(pointer.Position, distance));
         _phase += Time.DeltaTime * 9f;
         float tilt = tiltDegrees + MathF.Sin(_phase) * wobbleDegrees;
         tool.Transform.Rotation = cam.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f);

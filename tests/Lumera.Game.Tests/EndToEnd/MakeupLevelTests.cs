@@ -111,6 +111,33 @@ public sealed class MakeupLevelTests : IDisposable
     }
 
     [Fact]
+    public void Blush_says_it_wants_brushing_and_a_stroke_leaves_a_soft_flush()
+    {
+        Launch(rewardedFills: true);
+        Tap("BlushTab");
+        var hint = SceneObject.Find("BlushRow")!.Transform.Find("Hint/Text")!.Owner;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(MakeupLevel.BlushHint, hint.GetComponent<Engine.UI.Text>()!.Value);
+
+        // One stroke across the cheek: the blush shows through by degrees, not as a hard blotch.
+        Tap("Blush_pink");
+        var c = OnScreen(FaceLayout.LeftCheek);
+        float r = Vector2.Distance(c, OnScreen(FaceLayout.LeftCheek + new Vector2(FaceLayout.CheekRadius, 0)));
+        Stroke(c - new Vector2(r, 0), c + new Vector2(r, 0), "blush");
+        var mask = Material("Head").GetTexture(mTextureBrain.AlphaMask)!;
+        var px = mask.Pixels32;
+        int touched = 0, full = 0;
+        foreach (var p in px)
+        {
+            if (p.A == 255) continue;
+            touched++;
+            if (p.A < 26) full++;
+        }
+        Assert.True(touched > 500, $"only {touched} pixels brushed");
+        Assert.True(full < touched / 10, $"{full} of {touched} brushed pixels show the blush at full strength");
+    }
+
+    [Fact]
     public void Without_a_video_the_lock_stays_and_the_player_is_told()
     {
         Launch(rewardedFills: false);
