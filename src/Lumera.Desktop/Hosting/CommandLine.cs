@@ -18,6 +18,7 @@ public static class CommandLine
           --input-script FILE   play timed pointer, key and click events from FILE (see docs/input-script.md)
           --screenshot FILE     write a PNG of the screen at the end of the last frame
           --data-dir DIR        keep settings, saves, photos and the log in DIR
+          --cache-dir DIR       keep the drawn art in DIR instead of ~/.cache/lumera
           --editor              development mode: rewarded flows grant at once
           --width W, --height H window size (default 1280 x 720)
           --fullscreen          start in full screen (F11 switches)
@@ -67,6 +68,7 @@ public static class CommandLine
                 case "--input-script": o.InputScript = NonEmpty(a, Value()); break;
                 case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
+                case "--cache-dir": o.CacheDir = NonEmpty(a, Value()); break;
                 case "--scene": SetScene(o, NonEmpty(a, Value())); break;
                 case "--ads-config":
                     o.AdOptions.Add(a);

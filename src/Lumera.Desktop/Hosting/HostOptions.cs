@@ -17,6 +17,9 @@ public sealed class HostOptions
     public string? InputScript { get; set; }
     public string? Screenshot { get; set; }
     public string? DataDir { get; set; }
+
+    /// <summary>The cache root named by <c>--cache-dir</c> (the art cache lives in its <c>art</c> folder), if any.</summary>
+    public string? CacheDir { get; set; }
     public bool Editor { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
