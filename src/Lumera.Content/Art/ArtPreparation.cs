@@ -44,8 +44,12 @@ public sealed class ArtPreparation
     /// </summary>
     public static bool InBackground { get; set; }
 
-    /// <summary>The workers a preparation uses: every core but two (the frame's and the movie's), at least one.</summary>
-    public static int Workers => Math.Max(1, Environment.ProcessorCount - 2);
+    /// <summary>
+    /// The workers a preparation uses: at most four, and two cores left to the frame and the movie. More draw a first
+    /// launch's art sooner, but their page faults and reads hold up the frames they run beside; four make it well
+    /// within the intro movie.
+    /// </summary>
+    public static int Workers => Math.Clamp(Environment.ProcessorCount - 2, 1, 4);
 
     /// <summary>Starts making all the salon's art, once per process; later calls return the same preparation.</summary>
     public static ArtPreparation Start()
@@ -102,9 +106,8 @@ public sealed class ArtPreparation
 
     private void Finish()
     {
-        var cache = SalonArt.Cache;
-        Log.Info($"Art ready in {_clock.Elapsed.TotalMilliseconds:F0} ms: {SalonArt.Made - _madeBefore} pictures made " +
-                 $"({cache.Loaded} read from the cache, {cache.Generated} drawn), {Failed} failed.");
+        string cached = SalonArt.OpenedCache is { } cache ? $" ({cache.Loaded} read from the cache, {cache.Generated} drawn)" : "";
+        Log.Info($"Art ready in {_clock.Elapsed.TotalMilliseconds:F0} ms: {SalonArt.Made - _madeBefore} pictures made{cached}, {Failed} failed.");
         _finished.Set();
     }
 }

@@ -28,6 +28,15 @@ public static class SalonArt
         set { lock (CacheGate) _cache = value ?? throw new ArgumentNullException(nameof(value)); }
     }
 
+    /// <summary>The names of the shared pictures made or being made in this run.</summary>
+    internal static IReadOnlyCollection<string> Names => Pictures.Keys.ToArray();
+
+    /// <summary>The cache if it has been opened, else null (asking does not open it).</summary>
+    internal static ArtCache? OpenedCache
+    {
+        get { lock (CacheGate) return _cache; }
+    }
+
     /// <summary>How many shared pictures have been made (drawn or loaded) in this run.</summary>
     public static int Made => Volatile.Read(ref _made);
 

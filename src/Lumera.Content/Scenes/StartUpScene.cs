@@ -18,8 +18,6 @@ public static class StartUpScene
 
     public static void Build()
     {
-        var art = ArtPreparation.Start();
-
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().Background = Color.FromHex("#2B1733");
 
@@ -33,9 +31,7 @@ public static class StartUpScene
         start.gamePlaySceneName = GameplayScene.Name;
         start.videoName = IntroVideo;
         start.Loading = MenuScene.LoadingPanel(canvas, "Loading");
-        // A window keeps its frames coming and shows the progress; other hosts wait for the art within a frame,
-        // so that they go through the same frames however fast the machine draws.
-        start.preparation = ArtPreparation.InBackground ? () => art.Progress : () => { art.Wait(); return 1f; };
+        start.preparation = Preparation();
         start.progressBar = ProgressBar(Ui.Canvas("StartUpProgress", ProgressSortingOrder));
 
         // The overlay is carried across scene loads and covers the first seconds of the run.
@@ -48,9 +44,38 @@ public static class StartUpScene
         overlay.splashScreen = picture;
     }
 
+    /// <summary>
+    /// The progress of the salon's art for the scene choice, read once a frame from the start-up's first frame on.
+    /// The workers start in its second frame: started earlier they would only slow the first frame's way to the
+    /// screen. A window keeps its frames coming and shows the progress; other hosts wait for the art within that
+    /// frame, so that they go through the same frames however fast the machine draws.
+    /// </summary>
+    private static Func<float> Preparation()
+    {
+        ArtPreparation? art = null;
+        bool firstFrame = true;
+        return () =>
+        {
+            if (firstFrame)
+            {
+                firstFrame = false;
+                return 0f;
+            }
+            art ??= ArtPreparation.Start();
+            if (!ArtPreparation.InBackground) art.Wait();
+            return art.Progress;
+        };
+    }
+
     /// <summary>The splash overlay's canvas; the progress bar draws above it.</summary>
     public const int SplashSortingOrder = 100;
     public const int ProgressSortingOrder = SplashSortingOrder + 1;
+
+    /// <summary>The interface pictures the start-up scene shows: its own, the loading panel's and the ad facades'.</summary>
+    internal static readonly string[] Pictures = ["bg_salon", "title_logo", "progress_back", "progress_fill", "bg_gradient", "dim", "panel", "button_sky"];
+
+    /// <summary>Makes the start-up scene's pictures, side by side; the build then only picks them up.</summary>
+    public static void MakePicturesAhead() => Parallel.ForEach(Pictures, name => SalonArt.Ui(name));
 
     private static SceneObject SplashPicture(string name, SceneObject canvas)
     {

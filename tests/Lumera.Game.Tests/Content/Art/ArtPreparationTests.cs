@@ -51,11 +51,24 @@ public sealed class ArtPreparationTests : GameFixture
     }
 
     [Fact]
-    public void Once_the_salon_art_is_prepared_building_the_menu_and_the_face_scene_makes_no_picture()
+    public void The_start_up_scene_shows_only_pictures_it_has_made_ahead()
+    {
+        StartUpScene.MakePicturesAhead();
+        SceneRegistry.RegisterAll(World);
+        Host.LoadScene(StartUpScene.Name);
+        Host.Step();
+
+        var shown = World.FindComponents<Lumera.Engine.UI.Image>(includeInactive: true)
+            .Select(i => i.Sprite?.Texture).OfType<Lumera.Engine.Rendering.Texture2D>().Distinct().ToList();
+        var ahead = StartUpScene.Pictures.Select(SalonArt.Ui).ToList();
+        Assert.Contains(SalonArt.Ui("bg_salon"), shown);
+        Assert.All(shown, texture => Assert.Contains(texture, ahead));
+    }
+
+    [Fact]
+    public void Every_picture_the_salon_scenes_use_is_one_the_preparation_makes()
     {
         ArtPreparation.Start().Wait();
-        int made = SalonArt.Made;
-
         SceneRegistry.RegisterAll(World);
         foreach (var scene in new[] { MenuScene.Name, GameplayScene.Name, StartUpScene.Name })
         {
@@ -63,6 +76,7 @@ public sealed class ArtPreparationTests : GameFixture
             Host.Step();
         }
 
-        Assert.Equal(made, SalonArt.Made);
+        var prepared = SalonArt.AllPictures().Select(j => j.Name).ToHashSet();
+        Assert.All(SalonArt.Names, name => Assert.Contains(name, prepared));
     }
 }
