@@ -10,6 +10,9 @@ namespace Lumera.Benchmarks;
 [ShortRunJob]
 public class ArtBenchmarks
 {
+    /// <summary>As many bytes as the salon's cached art: 44 face-sized pictures are 184 MB, the 50 real files 184 MB.</summary>
+    private const int CachedPictures = 44;
+
     private static readonly FacePicture[] Drawn = Enum.GetValues<FacePicture>().Where(k => k != FacePicture.EyeShadeAndLips).ToArray();
     private string _folder = "";
     private ArtCache _cache = null!;
@@ -22,6 +25,9 @@ public class ArtBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "lumera-bench-art-" + Environment.ProcessId);
         _cache = new ArtCache(_folder);
         foreach (var k in Drawn) _cache.GetOrCreate("face:" + k, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(new FaceLook(k)));
+        var noise = new byte[FaceLayout.Size * FaceLayout.Size * 4];
+        new Random(5).NextBytes(noise);
+        for (int i = 0; i < CachedPictures; i++) _cache.GetOrCreate("stand-in:" + i, FaceLayout.Size, FaceLayout.Size, () => noise);
         _movie = new IntroMovie();
         _clean = FacePainter.Render(new FaceLook(FacePicture.Clean));
     }
@@ -50,6 +56,34 @@ public class ArtBenchmarks
         var cache = new ArtCache(_folder);
         foreach (var k in Drawn) n += cache.GetOrCreate("face:" + k, FaceLayout.Size, FaceLayout.Size, () => throw new InvalidOperationException("not cached")).Length;
         return n;
+    }
+
+    /// <summary>As much cached art as the salon has, read into textures on one thread.</summary>
+    [Benchmark]
+    public int LoadAllArtFromCacheOneThread()
+    {
+        var cache = new ArtCache(_folder);
+        int n = 0;
+        for (int i = 0; i < CachedPictures; i++) n += Load(cache, i).Width;
+        return n;
+    }
+
+    /// <summary>The same, on the workers of an <see cref="ArtPreparation"/>, as a launch reads it.</summary>
+    [Benchmark]
+    public bool LoadAllArtFromCacheOnTheWorkers()
+    {
+        var cache = new ArtCache(_folder);
+        var jobs = Enumerable.Range(0, CachedPictures).Select(i => new ArtJob("stand-in:" + i, 1, () => Load(cache, i))).ToList();
+        var preparation = new ArtPreparation(jobs, ArtPreparation.Workers);
+        preparation.Wait();
+        return preparation.IsDone;
+    }
+
+    private static Lumera.Engine.Rendering.Texture2D Load(ArtCache cache, int i)
+    {
+        var texture = new Lumera.Engine.Rendering.Texture2D(FaceLayout.Size, FaceLayout.Size);
+        cache.Fill("stand-in:" + i, FaceLayout.Size, FaceLayout.Size, texture.RawBytes, () => throw new InvalidOperationException("not cached"));
+        return texture;
     }
 
     [Benchmark]

@@ -2,8 +2,11 @@ using Lumera.Engine;
 
 namespace Lumera.Content;
 
-/// <summary>One scene of a game: which game it belongs to, its name, its builder, and whether the game starts in it.</summary>
-public sealed record GameScene(string Game, string Name, Action Build, bool IsStart = false);
+/// <summary>
+/// One scene of a game: which game it belongs to, its name, its builder, whether the game starts in it, and what a
+/// host may have made ahead on another thread (its pictures) while it opens its window, before the scene is built.
+/// </summary>
+public sealed record GameScene(string Game, string Name, Action Build, bool IsStart = false, Action? MakeAhead = null);
 
 /// <summary>Every scene the build holds, registered by name into a world.</summary>
 public static class SceneRegistry
@@ -14,7 +17,7 @@ public static class SceneRegistry
     // ---- The games' scenes: one line each, as new GameScene("salon", "Name", Builder.Build[, IsStart: true]). ----
     private static readonly GameScene[] GameScenes =
     [
-        new GameScene("salon", Scenes.StartUpScene.Name, Scenes.StartUpScene.Build, IsStart: true),
+        new GameScene("salon", Scenes.StartUpScene.Name, Scenes.StartUpScene.Build, IsStart: true, Scenes.StartUpScene.MakePicturesAhead),
         new GameScene("salon", Scenes.MenuScene.Name, Scenes.MenuScene.Build),
         new GameScene("salon", Scenes.GameplayScene.Name, Scenes.GameplayScene.Build),
     ];
@@ -27,6 +30,18 @@ public static class SceneRegistry
     {
         world.RegisterScene(ShowcaseScene, () => Showcase.ShowcaseBuilder.Build(world));
         foreach (var s in GameScenes) world.RegisterScene(s.Name, s.Build);
+    }
+
+    /// <summary>Starts making what <paramref name="scene"/> can have made ahead, on a worker thread; its build picks it up.</summary>
+    public static void MakeAhead(string scene)
+    {
+        if (GameScenes.FirstOrDefault(s => s.Name == scene)?.MakeAhead is not { } make) return;
+        // A failure here is the build's own to meet and report.
+        Task.Run(() =>
+        {
+            try { make(); }
+            catch (Exception) { }
+        });
     }
 
     /// <summary>The scene <paramref name="game"/> starts in, or null when that game is not in this build.</summary>

@@ -51,6 +51,41 @@ public class HostFaultTests
     }
 
     [Fact]
+    public void The_art_is_kept_in_the_cache_folder_named_on_the_command_line_and_read_back_at_the_next_start()
+    {
+        using var dir = new TempDir();
+        string data = Directory.CreateDirectory(Path.Combine(dir.Path, "data")).FullName;
+        string cache = Path.Combine(dir.Path, "cache");
+        // Headless, the start-up waits for the art before its scene choice, a second into the run.
+        string[] args = ["--headless", "--frames", "90", "--data-dir", data, "--cache-dir", cache];
+
+        var first = HostProcess.Run(args);
+        AssertLeftTheStartUpScene(first);
+        string build = Assert.Single(Directory.GetDirectories(Path.Combine(cache, "art")));
+        int files = Directory.GetFiles(build, "art-*.bin").Length;
+        Assert.True(files > 40, $"{files} pictures kept");
+        Assert.Equal(["data"], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Where(n => n != "cache"));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(data), e => Path.GetFileName(e) == "art-cache");
+        Assert.Contains(Lines(first.Stdout), l => l.StartsWith("Art ready", StringComparison.Ordinal) && l.Contains("(0 read from the cache,"));
+
+        var second = HostProcess.Run(args);
+        AssertLeftTheStartUpScene(second);
+        Assert.Contains(Lines(second.Stdout), l => l.StartsWith("Art ready", StringComparison.Ordinal) && l.Contains(" 0 drawn)"));
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_used_is_one_warning_and_the_art_is_drawn()
+    {
+        using var dir = new TempDir();
+        string file = dir.File("file", "");
+        var r = HostProcess.Run(["--headless", "--frames", "90", "--data-dir", dir.Path, "--cache-dir", file]);
+
+        AssertLeftTheStartUpScene(r);
+        Assert.Single(Lines(r.Stderr), l => l.Contains("art cache", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(Lines(r.Stdout), l => l.StartsWith("Art ready", StringComparison.Ordinal) && l.Contains("(0 read from the cache,"));
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_opened_sends_the_log_to_standard_error()
     {
         using var dir = new TempDir();

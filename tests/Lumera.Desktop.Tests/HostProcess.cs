@@ -2,10 +2,27 @@ using System.Diagnostics;
 
 namespace Lumera.Desktop.Tests;
 
-/// <summary>Starts the built host as its own process (optionally on a virtual screen of its own) and collects what it printed.</summary>
+/// <summary>
+/// Starts the built host as its own process (optionally on a virtual screen of its own) and collects what it printed.
+/// Unless a test sets its own, the runs share one art cache of this test run (XDG_CACHE_HOME), never the real one in
+/// the home folder.
+/// </summary>
 internal static class HostProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The cache root every run of this test process shares; removed when the tests end.</summary>
+    public static readonly string SharedCacheHome = CreateSharedCache();
+
+    private static string CreateSharedCache()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "lumera-desktop-tests-cache-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return path;
+    }
 
     private static string HostDll => Path.Combine(AppContext.BaseDirectory, "Lumera.Desktop.dll");
 
@@ -18,6 +35,7 @@ internal static class HostProcess
     {
         using var screen = underXvfb && !HasDisplay ? VirtualScreen.Start() : null;
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["XDG_CACHE_HOME"] = SharedCacheHome;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         if (screen is not null) info.Environment["DISPLAY"] = screen.Display;
         info.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";

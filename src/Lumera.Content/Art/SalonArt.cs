@@ -11,20 +11,34 @@ public readonly record struct SliceBorder(int Left, int Top, int Right, int Bott
 /// <summary>
 /// Every picture of the salon, drawn on first use and shared afterwards. Pictures returned here are shared
 /// objects: read them, put them in materials, but <see cref="Texture2D.Clone"/> one before writing into it.
-/// Masks from <see cref="NewMask"/> are fresh each call and meant to be painted into. Thread-safe.
+/// Masks from <see cref="NewMask"/> are fresh each call and meant to be painted into. Thread-safe: an
+/// <see cref="ArtPreparation"/> makes them all on worker threads before the scenes that show them are built.
 /// </summary>
 public static class SalonArt
 {
     private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Pictures = new(StringComparer.Ordinal);
     private static ArtCache? _cache;
     private static readonly object CacheGate = new();
+    private static int _made;
 
-    /// <summary>Where slow pictures are kept between runs; the data folder's cache unless set before first use.</summary>
+    /// <summary>Where slow pictures are kept between runs; the desktop's cache folder unless set before first use.</summary>
     public static ArtCache Cache
     {
-        get { lock (CacheGate) return _cache ??= ArtCache.InDataFolder(); }
+        get { lock (CacheGate) return _cache ??= ArtCache.InCacheFolder(); }
         set { lock (CacheGate) _cache = value ?? throw new ArgumentNullException(nameof(value)); }
     }
+
+    /// <summary>The names of the shared pictures made or being made in this run.</summary>
+    internal static IReadOnlyCollection<string> Names => Pictures.Keys.ToArray();
+
+    /// <summary>The cache if it has been opened, else null (asking does not open it).</summary>
+    internal static ArtCache? OpenedCache
+    {
+        get { lock (CacheGate) return _cache; }
+    }
+
+    /// <summary>How many shared pictures have been made (drawn or loaded) in this run.</summary>
+    public static int Made => Volatile.Read(ref _made);
 
     // ------------------------------------------------------------ faces
 
@@ -123,13 +137,48 @@ public static class SalonArt
     public static SliceBorder UiBorder(string name) =>
         UiPieces.Value.TryGetValue(name, out var piece) ? piece.Border : throw new ArgumentException($"no interface picture '{name}'", nameof(name));
 
+    // ------------------------------------------------------------ everything, for the preparation
+
+    /// <summary>
+    /// Every shared picture, in an order that makes the pictures others are drawn from first, each with its size in
+    /// bytes (the weight of its share of a progress bar) and the call that makes it.
+    /// </summary>
+    internal static IEnumerable<ArtJob> AllPictures()
+    {
+        const long faceBytes = (long)FaceLayout.Size * FaceLayout.Size * 4;
+        yield return new ArtJob("face:" + FacePicture.Clean, faceBytes, () => Face(FacePicture.Clean));
+        foreach (var kind in Enum.GetValues<FacePicture>())
+            if (kind is not (FacePicture.Clean or FacePicture.EyeShadeAndLips))
+                yield return new ArtJob("face:" + kind, faceBytes, () => Face(kind));
+        yield return new ArtJob("hair:fringe", faceBytes, () => _ = Fringe);
+        yield return new ArtJob("hair:back", 4L * BodyPainter.HairBackSize * BodyPainter.HairBackSize, () => _ = HairBack);
+        yield return new ArtJob("body:mid", 4L * BodyPainter.MidBodyWidth * BodyPainter.MidBodyHeight, () => _ = MidBody);
+        foreach (var kind in Enum.GetValues<MakeupKind>())
+            foreach (var colour in MakeupColours.Names)
+                yield return new ArtJob($"makeup:{kind}:{colour}", faceBytes, () => Makeup(kind, colour));
+        foreach (var (name, piece) in UiPieces.Value)
+            yield return new ArtJob("ui:" + name, 4L * piece.Width * piece.Height, () => Ui(name));
+        foreach (var name in IconPainter.All.Keys)
+            yield return new ArtJob("icon:" + name, 4L * IconPainter.Size * IconPainter.Size, () => Icon(name));
+    }
+
     // ------------------------------------------------------------ plumbing
 
     internal static Texture2D Get(string key, Func<Texture2D> make) =>
-        Pictures.GetOrAdd(key, k => new Lazy<Texture2D>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        Pictures.GetOrAdd(key, k => new Lazy<Texture2D>(() =>
+        {
+            var made = make();
+            Interlocked.Increment(ref _made);
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    internal static Texture2D CachedTexture(string recipe, int w, int h, Func<byte[]> render) =>
-        new(w, h, Cache.GetOrCreate(recipe, w, h, render), recipe);
+    // Read or drawn straight into the texture's own pixels: a 1024 x 1024 picture is 4 MB, copied once at most.
+    internal static Texture2D CachedTexture(string recipe, int w, int h, Func<byte[]> render)
+    {
+        var texture = new Texture2D(w, h, recipe);
+        Cache.Fill(recipe, w, h, texture.RawBytes, render);
+        return texture;
+    }
 
     internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw)
     {

@@ -19,6 +19,7 @@ public static class CommandLine
           --record FILE         write the run's pointer and key input into FILE as an input script
           --screenshot FILE     write a PNG of the screen at the end of the last frame
           --data-dir DIR        keep settings, saves, photos and the log in DIR
+          --cache-dir DIR       keep the drawn art in DIR instead of ~/.cache/lumera
           --editor              development mode: rewarded flows grant at once
           --width W, --height H window size (default 1280 x 720)
           --fullscreen          start in full screen (F11 switches)
@@ -69,6 +70,7 @@ public static class CommandLine
                 case "--record": o.Record = NonEmpty(a, Value()); break;
                 case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
+                case "--cache-dir": o.CacheDir = NonEmpty(a, Value()); break;
                 case "--scene": SetScene(o, NonEmpty(a, Value())); break;
                 case "--ads-config":
                     o.AdOptions.Add(a);

@@ -1,4 +1,5 @@
 using Lumera.Content;
+using Lumera.Content.Art;
 using Lumera.Desktop.Scripting;
 using Lumera.Engine;
 
@@ -55,6 +56,10 @@ public static class DesktopHost
             return Refuse(e.Message);
         }
         LogFile.Attach();
+        // Once the log is there: a cache folder that cannot be used is one line in it, and the art is drawn.
+        if (o.CacheDir is not null) SalonArt.Cache = ArtCache.InCacheFolder(o.CacheDir);
+        // While the window opens, which takes a good part of the way to the first frame.
+        SceneRegistry.MakeAhead(scene);
         AdSetup.Apply(o.AdOptions);
 
         var session = new Session(o, world, scene, script, recorder);

@@ -51,6 +51,16 @@ public sealed class FrameStats
         return Line(label, _counted, _sum / _counted, At(0.5), At(0.95), _max);
     }
 
+    /// <summary>One line on the start-up frames the summary leaves out: when the first was done, and the worst of them.</summary>
+    public string StartUpSummary(double? firstFrameAfterLaunch)
+    {
+        int n = (int)Math.Min(_count, StartUpFrames);
+        string first = firstFrameAfterLaunch is double ms ? string.Create(CultureInfo.InvariantCulture, $"first frame {ms:F0} ms after launch") : "no frame";
+        if (n == 0) return "start-up: " + first;
+        double worst = _startUp.AsSpan(0, n).ToArray().Max();
+        return string.Create(CultureInfo.InvariantCulture, $"start-up: {first}, worst of the first {n} frames {worst:F2} ms");
+    }
+
     private static string Line(string label, long frames, double mean, double median, double p95, double max) =>
         string.Create(CultureInfo.InvariantCulture,
             $"{label}: {frames} frames, mean {mean:F2} ms, median {median:F2} ms, p95 {p95:F2} ms, max {max:F2} ms");

@@ -20,6 +20,9 @@ public sealed class HostOptions
     /// <summary>The file <c>--record</c> writes the run's input into, as an input script.</summary>
     public string? Record { get; set; }
     public string? DataDir { get; set; }
+
+    /// <summary>The cache root named by <c>--cache-dir</c> (the art cache lives in its <c>art</c> folder), if any.</summary>
+    public string? CacheDir { get; set; }
     public bool Editor { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;

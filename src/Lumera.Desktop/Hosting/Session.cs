@@ -68,7 +68,14 @@ internal sealed class Session
             || Player is { Finished: true } || Player is { QuitRequested: true };
     }
 
-    public void RecordFrame(double ms) => Stats.Add(ms);
+    /// <summary>Milliseconds from the process's start to the end of the first frame (presented, in a window); null before it.</summary>
+    public double? FirstFrameAfterLaunch { get; private set; }
+
+    public void RecordFrame(double ms)
+    {
+        FirstFrameAfterLaunch ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Stats.Add(ms);
+    }
 
     private bool CheckScriptFailure()
     {
@@ -86,7 +93,10 @@ internal sealed class Session
         CheckScriptFailure();
         FinishRecording();
         if (Options.Stats || Application.IsDevelopmentMode)
+        {
             Console.WriteLine(Stats.Summary($"frame time ({mode}, {SceneName})"));
+            Console.WriteLine(Stats.StartUpSummary(FirstFrameAfterLaunch));
+        }
         LogFile.Detach();
         return ExitCode;
     }

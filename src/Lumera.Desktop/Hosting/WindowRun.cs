@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumera.Content.Art;
 using Lumera.Desktop.Audio;
 using Lumera.Desktop.Drawing;
 using Lumera.Desktop.Input;
@@ -45,6 +46,8 @@ internal static class WindowRun
         if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
         var renderer = new RaylibRenderer(session.Overlays);
         UpdateDisplaySize();
+        // Frames keep coming while the art is made: the start-up shows its progress instead of waiting in a frame.
+        ArtPreparation.InBackground = true;
         session.Start(new RaylibInput(), renderer);
 
         bool focused = IsWindowFocused();

@@ -4,7 +4,10 @@ using Lumera.Engine.UI;
 
 namespace Lumera.Game.Framework;
 
-/// <summary>The start-up scene's script: plays the intro movie, then sends a first-time player into the game and a returning one to the menu.</summary>
+/// <summary>
+/// The start-up scene's script: plays the intro movie, then sends a first-time player into the game and a returning
+/// one to the menu, once the next scene's preparation (its pictures, made elsewhere) is complete.
+/// </summary>
 #pragma warning disable CS8981 // the start-up script keeps its all-lower-case name
 public class splashscreen : Component
 #pragma warning restore CS8981
@@ -17,6 +20,12 @@ public class splashscreen : Component
     public SceneObject? Loading;
     public bool resetKeys;
 
+    /// <summary>How far the preparation of the next scene has come, 0 to 1; the scene choice waits for 1. Null: nothing to wait for.</summary>
+    public Func<float>? preparation;
+
+    /// <summary>Shows the preparation's progress; switched on while it is below 1, read every frame.</summary>
+    public Slider? progressBar;
+
     protected override void OnStart()
     {
         FullScreenMovie.Play(videoName, touchCancels: true);
@@ -24,10 +33,26 @@ public class splashscreen : Component
         if (Application.IsDevelopmentMode && resetKeys && Settings.HasKey(ShownKey)) Settings.DeleteKey(ShownKey);
     }
 
+    protected override void OnUpdate() => ShowProgress();
+
     private IEnumerator ChooseAfterWait()
     {
         yield return new WaitSeconds(1f);
+        // The next scene is built from the prepared pictures; it must not be built before they are all there.
+        while (ShowProgress() < 1f) yield return null;
         ChooseScene();
+    }
+
+    private float ShowProgress()
+    {
+        float progress = preparation is null ? 1f : Math.Clamp(preparation(), 0f, 1f);
+        if (progressBar is not null)
+        {
+            progressBar.Value = progress;
+            bool show = progress < 1f;
+            if (progressBar.Owner.ActiveSelf != show) progressBar.Owner.SetActive(show);
+        }
+        return progress;
     }
 
     private void ChooseScene()

@@ -58,6 +58,40 @@ public class StartUpTests : GameFixture
     }
 
     [Fact]
+    public void The_scene_choice_waits_for_the_preparation_while_the_bar_shows_its_progress()
+    {
+        float progress = 0.25f;
+        Slider? bar = null;
+        Scenes.Register("Menu", () => new SceneObject("menu"));
+        Scenes.Register("Start", () =>
+        {
+            var o = new SceneObject("splash");
+            var s = o.AddComponent<splashscreen>();
+            s.preparation = () => progress;
+            var barObject = new SceneObject("Bar", o.Transform);
+            barObject.AddComponent<UIRect>();
+            s.progressBar = bar = barObject.AddComponent<Slider>();
+            barObject.SetActive(false);
+        });
+        Settings.SetString("Shown", "Set");
+        Host.LoadScene("Start");
+        Host.Step();
+        Assert.True(bar!.Owner.ActiveSelf);
+        Assert.Equal(0.25f, bar.Value);
+
+        progress = 0.9f;
+        Host.RunFor(3f); // well past the one-second wait
+        Assert.Equal("Start", Scenes.ActiveSceneName);
+        Assert.Equal(0.9f, bar.Value);
+
+        progress = 1f;
+        Host.Step();
+        Assert.False(bar.Owner.ActiveSelf);
+        Assert.True(Host.RunUntil(() => Scenes.ActiveSceneName != "Start", 10));
+        Assert.Equal("Menu", Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_partner_splash_shows_its_picture_for_ten_seconds_of_game_time_then_opens_the_next_scene()
     {
         Scenes.Register("Menu", () => new SceneObject("menu"));

@@ -1,4 +1,5 @@
 using Lumera.Content.Art;
+using Lumera.Engine;
 
 namespace Lumera.Game.Tests.Content.Art;
 
@@ -29,11 +30,11 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(first, second);
         Assert.Equal(1, _renders);
         Assert.Equal((0, 1), (again.Generated, again.Loaded));
-        Assert.False(File.Exists(again.PathFor("pic") + ".tmp"));
+        Assert.Equal([again.PathFor("pic")!], Directory.GetFiles(_folder));
         Assert.NotEqual(again.PathFor("pic"), again.PathFor("other"));
     }
 
-    public static TheoryData<string> Damage => new() { "flip", "truncate", "empty", "size" };
+    public static TheoryData<string> Damage => new() { "pixel", "truncate", "longer", "empty", "magic", "version", "width", "key", "checksum" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -41,24 +42,47 @@ public sealed class ArtCacheTests : IDisposable
     {
         var cache = new ArtCache(_folder);
         var good = cache.GetOrCreate("pic", 16, 8, Render);
-        string path = cache.PathFor("pic");
+        string path = cache.PathFor("pic")!;
         var bytes = File.ReadAllBytes(path);
+        Assert.Equal(ArtCache.HeaderSize + good.Length, bytes.Length); // stored as it is, uncompressed
         switch (damage)
         {
-            case "flip": bytes[^3] ^= 0x5A; File.WriteAllBytes(path, bytes); break;
-            case "truncate": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
-            case "empty": File.WriteAllBytes(path, []); break;
-            case "size": bytes[4] = 99; File.WriteAllBytes(path, bytes); break;
+            case "pixel": bytes[^3] ^= 0x5A; break;
+            case "truncate": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "longer": bytes = [.. bytes, 0]; break;
+            case "empty": bytes = []; break;
+            case "magic": bytes[0] ^= 1; break;
+            case "version": bytes[4] = 99; break;
+            case "width": bytes[8] = 8; break;
+            case "key": bytes[20] ^= 1; break;
+            case "checksum": bytes[ArtCache.HeaderSize - 1] ^= 1; break;
         }
+        File.WriteAllBytes(path, bytes);
 
         var reloaded = new ArtCache(_folder);
         Assert.Equal(good, reloaded.GetOrCreate("pic", 16, 8, Render));
-        Assert.Equal(1, reloaded.Generated);
+        Assert.Equal((1, 0), (reloaded.Generated, reloaded.Loaded));
         Assert.Equal(2, _renders);
 
         var repaired = new ArtCache(_folder);
         Assert.Equal(good, repaired.GetOrCreate("pic", 16, 8, Render));
         Assert.Equal(1, repaired.Loaded);
+    }
+
+    [Theory]
+    [InlineData("another recipe's file")]
+    [InlineData("an older build's file")]
+    public void A_stale_file_under_the_name_is_drawn_again(string stale)
+    {
+        var current = new ArtCache(_folder, "this build");
+        var other = stale == "another recipe's file" ? current : new ArtCache(_folder, "an older build");
+        string otherRecipe = stale == "another recipe's file" ? "other" : "pic";
+        other.GetOrCreate(otherRecipe, 16, 8, () => new byte[16 * 8 * 4]);
+        File.Move(other.PathFor(otherRecipe)!, current.PathFor("pic")!, overwrite: true);
+
+        var fresh = new ArtCache(_folder, "this build");
+        Assert.Equal(Render(), fresh.GetOrCreate("pic", 16, 8, Render));
+        Assert.Equal((1, 0), (fresh.Generated, fresh.Loaded));
     }
 
     [Fact]
@@ -80,6 +104,51 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_cache_lives_under_the_cache_root_and_the_pictures_old_builds_left_in_the_data_folder_go()
+    {
+        var cache = ArtCache.InCacheFolder(_folder);
+        Assert.StartsWith(Path.Combine(_folder, ArtCache.ArtFolderName) + Path.DirectorySeparatorChar, cache.Folder);
+        cache.GetOrCreate("pic", 16, 8, Render);
+        Assert.True(File.Exists(cache.PathFor("pic")));
+
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, ArtCache.OldDataFolderCache, "0123456789abcdef"));
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{}");
+        ArtCache.RemoveFromDataFolder(data);
+        Assert.False(Directory.Exists(Path.Combine(data, ArtCache.OldDataFolderCache)));
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData("/x/cache", "/home/p", "/x/cache/lumera")]
+    [InlineData("relative/cache", "/home/p", "/home/p/.cache/lumera")] // a relative XDG_CACHE_HOME is ignored
+    [InlineData("", "/home/p", "/home/p/.cache/lumera")]
+    [InlineData(null, "/home/p", "/home/p/.cache/lumera")]
+    public void The_cache_root_follows_the_desktop_conventions(string? xdgCacheHome, string home, string expected) =>
+        Assert.Equal(expected, ArtCache.ResolveRoot(xdgCacheHome, home));
+
+    [Theory]
+    [InlineData("a file in its place")]
+    [InlineData("no home")]
+    public void A_cache_folder_that_cannot_be_used_means_drawing_every_time_with_one_line_in_the_log(string fault)
+    {
+        Directory.CreateDirectory(_folder);
+        string inTheWay = Path.Combine(_folder, "in-the-way");
+        File.WriteAllText(inTheWay, "x");
+        Log.ClearMemory();
+        var cache = fault == "no home" ? ArtCache.Open(null, xdgCacheHome: null, home: null) : ArtCache.InCacheFolder(inTheWay);
+
+        Assert.Null(cache.Folder);
+        Assert.Null(cache.PathFor("pic"));
+        Assert.NotNull(cache.Unusable);
+        Assert.Equal(Render(), cache.GetOrCreate("pic", 16, 8, Render));
+        Assert.Equal(Render(), cache.GetOrCreate("pic", 16, 8, Render));
+        Assert.Equal((2, 0), (cache.Generated, cache.Loaded));
+        Assert.Single(Log.Lines, l => l.Contains("art cache", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal([inTheWay], Directory.GetFileSystemEntries(_folder));
+    }
+
+    [Fact]
     public void Pictures_asked_for_at_once_from_many_threads_are_drawn_once()
     {
         var seen = new System.Collections.Concurrent.ConcurrentBag<Lumera.Engine.Rendering.Texture2D>();
@@ -93,7 +162,6 @@ public sealed class ArtCacheTests : IDisposable
         var cache = new ArtCache(_folder);
         var pixels = cache.GetOrCreate("face:Clean", 1024, 1024, () => FacePainter.Render(new FaceLook(FacePicture.Clean)));
         Assert.Equal(SalonArt.Face(FacePicture.Clean).Bytes.ToArray(), pixels);
-        Assert.True(File.Exists(cache.PathFor("face:Clean")));
-        Assert.True(new FileInfo(cache.PathFor("face:Clean")).Length < pixels.Length / 2, "stored compressed");
+        Assert.Equal(ArtCache.HeaderSize + pixels.Length, new FileInfo(cache.PathFor("face:Clean")!).Length);
     }
 }
