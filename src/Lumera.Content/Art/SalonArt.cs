@@ -160,6 +160,8 @@ public static class SalonArt
             yield return new ArtJob("ui:" + name, 4L * piece.Width * piece.Height, () => Ui(name));
         foreach (var name in IconPainter.All.Keys)
             yield return new ArtJob("icon:" + name, 4L * IconPainter.Size * IconPainter.Size, () => Icon(name));
+        yield return new ArtJob("bar:body", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Body);
+        yield return new ArtJob("bar:gloss", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Gloss);
     }
 
     // ------------------------------------------------------------ plumbing
