@@ -92,6 +92,7 @@ internal static class BoosterPanel
         var take = Ui.Pill("TakeBooster", gift, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(240, 80), "Take it", fontSize: 32);
         take.OnClick.Add(rig.Click, c => c.Play());
         take.OnClick.Add(booster, b => b.GetBooster());
+        Ui.BackPresses(giftRoot, take); // the gift has one button: the back key takes it too
         booster.firstTimeBoosterPanel = giftRoot;
 
         // ---- when it is there ----

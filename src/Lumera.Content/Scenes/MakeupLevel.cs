@@ -158,8 +158,9 @@ internal static class MakeupLevel
         Ui.IconAt("Video", offer, "video", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(84, 84));
         Ui.Label(Ui.Rect("Text", offer, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(560, 60)), "Text",
             "Watch a short video and keep it for good.", 26, Ui.Plum);
-        Ui.Pill("UnlockLater", offer, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky")
-            .OnClick.Add(offerRoot, o => o.SetActive(false));
+        var later = Ui.Pill("UnlockLater", offer, new Vector2(0.5f, 1f), new Vector2(-115, -30), new Vector2(200, 76), "Later", "button_sky");
+        later.OnClick.Add(offerRoot, o => o.SetActive(false));
+        Ui.BackPresses(offerRoot, later);
         Ui.Pill("UnlockWatch", offer, new Vector2(0.5f, 1f), new Vector2(115, -30), new Vector2(200, 76), "Watch")
             .OnClick.Add(locks, l => l.ShowRewaredVideo());
         locks.rewardedVideoPanel = offerRoot;
@@ -167,8 +168,9 @@ internal static class MakeupLevel
         var none = Ui.Dialog(rig.Canvas, "NoVideoPanel", "No video right now", new Vector2(600, 320), out var noneRoot);
         Ui.Label(Ui.Rect("Text", none, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 70)), "Text",
             "Please try again in a little while.", 26, Ui.Plum);
-        Ui.Pill("NoVideoOk", none, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK")
-            .OnClick.Add(noneRoot, o => o.SetActive(false));
+        var ok = Ui.Pill("NoVideoOk", none, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(200, 76), "OK");
+        ok.OnClick.Add(noneRoot, o => o.SetActive(false));
+        Ui.BackPresses(noneRoot, ok);
         locks.rewardedVideoNotAvaliblePanel = noneRoot;
 
         // ---- the objective ticks and the level's completion ----

@@ -114,6 +114,8 @@ internal static class MaskLevel
         var finish = Ui.Pill("FinishMask", offer, new Vector2(0.5f, 1f), new Vector2(110, -30), new Vector2(200, 80), "Finish", fontSize: 28);
         finish.OnClick.Add(offerRoot, o => o.SetActive(false));
         finish.OnClick.Add(level, l => l.OnLevelComplete());
+        // The back key declines the extra treatment: the level ends as finished.
+        Ui.BackPresses(offerRoot, finish);
 
         bool peeling = false;
         peelChoice.OnClick.Add(offerRoot, o => o.SetActive(false));

@@ -45,8 +45,9 @@ public static class SalonAds
         var card = Ui.Dialog(canvas, "RewardedInterPanel", "A gift for you", new Vector2(600, 320), out var panelRoot);
         var panel = panelRoot.AddComponent<RewardedInterPanel>();
         panel.msg = Ui.Label(Ui.Rect("Message", card, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(540, 60)), "Text", "", 30, Ui.Plum);
-        Ui.Pill("NoThanks", card, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(230, 76), "No, thanks", "button_sky", 26)
-            .OnClick.Add(panel, p => p.Nothanks());
+        var noThanks = Ui.Pill("NoThanks", card, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(230, 76), "No, thanks", "button_sky", 26);
+        noThanks.OnClick.Add(panel, p => p.Nothanks());
+        Ui.BackPresses(panelRoot, noThanks);
         return panel;
     }
 

@@ -148,7 +148,7 @@ public sealed class LevelDialogTests : IDisposable
         _host.RunFor(3f);
         Assert.Equal(shown, ClockText());
 
-        Tap("UnlockLater");
+        Back(); // the back key says "Later"
         Assert.False(Visible("UnlockColourPanel"));
         _host.RunFor(2.2f);
         Assert.NotEqual(shown, ClockText());
