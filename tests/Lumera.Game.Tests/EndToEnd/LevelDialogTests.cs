@@ -55,19 +55,11 @@ public sealed class LevelDialogTests : IDisposable
     private static SceneObject Dialog(string name) =>
         SceneObject.FindComponents<CoveringPanel>(includeInactive: true).Single(p => p.Owner.Name == name).Owner;
 
-    private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool Visible(string name) => ScreenTaps.Visible(name);
 
     private static string ClockText() => SceneObject.Find(LevelClock.ClockName)!.GetComponentInChildren<Text>()!.Value;
 
-    private void Tap(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no visible object '{name}'");
-        var r = o.GetComponent<UIRect>()!.ScreenRect;
-        _host.Input.PressPointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        _host.Step();
-        _host.Input.ReleasePointer();
-        _host.Step();
-    }
+    private void Tap(string name) => _host.Tap(name);
 
     private void Back()
     {

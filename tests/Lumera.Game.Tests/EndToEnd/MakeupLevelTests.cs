@@ -189,20 +189,12 @@ public sealed class MakeupLevelTests : IDisposable
         Assert.False(Visible("DoneButton"));
     }
 
-    private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool Visible(string name) => ScreenTaps.Visible(name);
 
     private static Material Material(string name) =>
         SceneObject.Find("Client")!.GetComponent<SkinnedMeshRenderer>()!.Materials.First(m => m.Name == name);
 
-    private void Tap(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no visible object '{name}'");
-        var r = o.GetComponent<Engine.UI.UIRect>()!.ScreenRect;
-        _host.Input.PressPointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        _host.Step();
-        _host.Input.ReleasePointer();
-        _host.Step();
-    }
+    private void Tap(string name) => _host.Tap(name);
 
     /// <summary>The screen point of a face texture coordinate, through the head's placement and the camera.</summary>
     private static Vector2 OnScreen(Vector2 uv)

@@ -139,17 +139,7 @@ public sealed class MenuLinksTests : IDisposable
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!).ToList();
     }
 
-    private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool Visible(string name) => ScreenTaps.Visible(name);
 
-    private void Tap(string path)
-    {
-        string[] parts = path.Split('/', 2);
-        var o = SceneObject.Find(parts[0]) ?? throw new Xunit.Sdk.XunitException($"no visible object '{parts[0]}'");
-        if (parts.Length > 1) o = o.Transform.Find(parts[1])?.Owner ?? throw new Xunit.Sdk.XunitException($"no '{path}'");
-        var r = o.GetComponent<UIRect>()!.ScreenRect;
-        _host.Input.PressPointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        _host.Step();
-        _host.Input.ReleasePointer();
-        _host.Step();
-    }
+    private void Tap(string name) => _host.Tap(name);
 }

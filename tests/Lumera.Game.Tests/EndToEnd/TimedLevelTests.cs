@@ -109,15 +109,7 @@ public sealed class TimedLevelTests : IDisposable
         Assert.Equal(AdKind.Interstitial, AdNetwork.Showing?.Kind); // the failure's own ad, no video
     }
 
-    private static bool Visible(string name) => SceneObject.Find(name) is { ActiveInHierarchy: true };
+    private static bool Visible(string name) => ScreenTaps.Visible(name);
 
-    private void Tap(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no visible object '{name}'");
-        var r = o.GetComponent<UIRect>()!.ScreenRect;
-        _host.Input.PressPointer(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        _host.Step();
-        _host.Input.ReleasePointer();
-        _host.Step();
-    }
+    private void Tap(string name) => _host.Tap(name);
 }
