@@ -20,6 +20,9 @@ public static class SceneRegistry
         new GameScene("salon", Scenes.StartUpScene.Name, Scenes.StartUpScene.Build, IsStart: true, Scenes.StartUpScene.MakePicturesAhead),
         new GameScene("salon", Scenes.MenuScene.Name, Scenes.MenuScene.Build),
         new GameScene("salon", Scenes.GameplayScene.Name, Scenes.GameplayScene.Build),
+        new GameScene("kitchen", Scenes.Kitchen.KitchenStartUpScene.Name, Scenes.Kitchen.KitchenStartUpScene.Build, IsStart: true),
+        new GameScene("kitchen", Scenes.Kitchen.KitchenMenuScene.Name, Scenes.Kitchen.KitchenMenuScene.Build),
+        new GameScene("kitchen", Scenes.Kitchen.KitchenScene.Name, Scenes.Kitchen.KitchenScene.Build),
     ];
     // ---- end of the games' scenes ----
 

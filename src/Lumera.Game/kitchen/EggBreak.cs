@@ -10,8 +10,8 @@ public class EggBreak : Chef
     public Transform? EggBreakingPosition;
     public CrossHair? leftCrossHair, rightCrossHair;
 
-    /// <summary>Raised with each yolk as it is made.</summary>
-    public EventList<SceneObject> onYolk = new();
+    /// <summary>Raised with the egg each time one cracks and gives its yolk.</summary>
+    public EventList<Pickable> onYolk = new();
 
     private static EggBrokenShellReplace? EggOf(Pickable? item) => item?.GetComponent<EggBrokenShellReplace>();
 
@@ -67,6 +67,6 @@ public class EggBreak : Chef
         yolk.Transform.Position = item!.Transform.Position;
         yolk.Transform.Rotation = System.Numerics.Quaternion.Identity;
         egg.Replace();
-        onYolk.Raise(yolk);
+        onYolk.Raise(item);
     }
 }
