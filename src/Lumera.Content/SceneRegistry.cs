@@ -31,6 +31,7 @@ public static class SceneRegistry
     private static readonly GameProfile[] Profiles =
     [
         GameProfile.Salon,
+        new GameProfile("kitchen", Scenes.Kitchen.KitchenMenuScene.Name, Scenes.Kitchen.KitchenScene.Name, StoreFolder: "kitchen"),
     ];
     // ---- end of the games' profiles ----
 

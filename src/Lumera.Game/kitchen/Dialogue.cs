@@ -22,13 +22,10 @@ public class Dialogue : Component
     protected override void OnAwake()
     {
         source = GetComponent<AudioSource>();
-        if (DLG is null || DLG.IsDestroyed) DLG = this;
+        FirstAwake.Wake(ref DLG, this);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (DLG == this) DLG = null;
-    }
+    protected override void OnDestroyed() => FirstAwake.Leave(ref DLG, this);
 
     public void UpdateDlg(string newDlg)
     {

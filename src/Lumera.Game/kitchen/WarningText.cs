@@ -18,14 +18,10 @@ public class WarningText : Component
     protected override void OnAwake()
     {
         text ??= GetComponent<Text>();
-        if (warning is null || warning.IsDestroyed) warning = this;
+        FirstAwake.Wake(ref warning, this);
     }
 
-    protected override void OnDestroyed()
-    {
-        // A reloaded scene brings its own toast; the next one awake takes over.
-        if (warning == this) warning = null;
-    }
+    protected override void OnDestroyed() => FirstAwake.Leave(ref warning, this);
 
     public void ShowWarning(string warningText) => ShowWarning(warningText, 3f);
 
