@@ -18,6 +18,8 @@ public class ChefLook : Component
     public float minPitch = -40f, maxPitch = 70f;
     public float pitch;
 
+    protected override void OnStart() => Look(0f, 0f);
+
     protected override void OnUpdate()
     {
         var turn = Vector2.Zero;

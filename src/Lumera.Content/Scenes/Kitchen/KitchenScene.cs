@@ -82,6 +82,7 @@ public static class KitchenScene
         look.body = chef.Body.Transform;
         look.head = chef.Camera.Transform;
         look.pad = touchPad;
+        look.pitch = 24f;
         chef.Body.AddComponent<ChefWalk>();
 
         var stick = Ui.Rect("Joystick", hud, new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(200, 200));

@@ -19,10 +19,29 @@ public static class KitchenStartUpScene
         new SceneObject("SoundSwitch").AddComponent<SoundSwitch>();
         var canvas = Ui.Canvas("KitchenStartUpCanvas");
         Ui.Label(Ui.Rect("Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1000, 120)), "Text", "Little Chef's Kitchen", 64, Ui.Plum, bold: true);
-        var start = new SceneObject("StartUp").AddComponent<splashscreen>();
-        start.mainMenuSceneName = KitchenScene.MenuName;
-        start.gamePlaySceneName = KitchenScene.Name;
-        start.videoName = "";
+        var start = new SceneObject("StartUp").AddComponent<KitchenStart>();
         start.Loading = MenuScene.LoadingPanel(canvas, "Loading");
+    }
+}
+
+/// <summary>After the title card: the first recipe on the very first launch ("Shown" stored then), the menu on every later one.</summary>
+public sealed class KitchenStart : Component
+{
+    public const float TitleSeconds = 1.5f;
+    public SceneObject? Loading;
+
+    protected override void OnStart() => CallLater(nameof(Choose), TitleSeconds);
+
+    private void Choose()
+    {
+        Loading?.SetActive(true);
+        if (Settings.HasKey(splashscreen.ShownKey))
+        {
+            Lumera.Engine.Scenes.LoadAsync(KitchenScene.MenuName);
+            return;
+        }
+        Settings.SetString(splashscreen.ShownKey, "Set");
+        Tovrin.Managers.GameConstants.LEVELNO = 0;
+        Lumera.Engine.Scenes.LoadAsync(KitchenScene.Name);
     }
 }
