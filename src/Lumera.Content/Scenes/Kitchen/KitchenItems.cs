@@ -39,7 +39,7 @@ internal static class KitchenItems
 
     private static Pickable Bowl(KitchenRecipe run)
     {
-        var p = KitchenWorld.Item(KitchenRecipes.Bowl, new Vector3(-0.35f, Top, 0.55f), new Vector3(0.3f, 0.16f, 0.3f), 1, 3);
+        var p = KitchenWorld.Item(KitchenRecipes.Bowl, new Vector3(-0.6f, Top, 0.5f), new Vector3(0.3f, 0.16f, 0.3f), 1, 3);
         p.Owner.AddComponent<AdjustMe>();
         // Only the bowl's bottom is solid, so what falls in lands inside.
         p.Owner.GetComponents<BoxCollider>()[1].Size = new Vector3(0.3f, 0.03f, 0.3f);
