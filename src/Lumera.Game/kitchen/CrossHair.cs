@@ -29,6 +29,8 @@ public class CrossHair : Component
     public Ray ray;
     public RayHit hit;
     public string handName = "";
+    /// <summary>Whether the aim stops at trigger volumes; off where items carry volumes wider than themselves.</summary>
+    public bool hitTriggers = true;
 
     public static readonly Color Yellow = new(1f, 0.922f, 0.016f, 1f);
     public const string PricePrefix = "Price : ";
@@ -53,7 +55,7 @@ public class CrossHair : Component
         controller.rightHandRange = cam.Transform.LocalEulerAngles.X > 55f ? 2.0f : 1.5f;
         screenRaycastPosition = ScreenCentre();
         var r = cam.ScreenPointToRay(new Vector2(screenRaycastPosition.X, screenRaycastPosition.Y));
-        bool hits = Physics.Raycast(r, out var cast, controller.rightHandRange, HittingMask);
+        bool hits = Physics.Raycast(r, out var cast, controller.rightHandRange, HittingMask, hitTriggers);
         bool occupied = leftCrosshair ? controller.leftHandOccupied : controller.rightHandOccupied;
         if (hits)
         {

@@ -21,6 +21,7 @@ public class KitchenRecipe : Component
     private readonly Dictionary<(RecipeEvent, string), int> happened = new();
     private readonly Dictionary<(RecipeEvent, string), int> used = new();
     private bool done;
+    private bool untold;
 
     public bool IsDone => done;
     public RecipeStep? Current => recipe is { } r && currentStep < r.Steps.Length ? r.Steps[currentStep] : null;
@@ -61,8 +62,20 @@ public class KitchenRecipe : Component
     private void Announce()
     {
         if (Current is not { } step) return;
-        Dialogue.DLG?.UpdateDlg(step.Line);
+        Tell(step);
         onStepStarted.Raise(currentStep);
+    }
+
+    // The dialogue wakes with the interface, which may come up after the first step began.
+    private void Tell(RecipeStep step)
+    {
+        untold = Dialogue.DLG is null;
+        Dialogue.DLG?.UpdateDlg(step.Line);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (untold && Current is { } step) Tell(step);
     }
 
     private void Finish()

@@ -12,6 +12,9 @@ namespace Lumera.Content.Scenes.Kitchen;
 internal sealed class ChefRig
 {
     public const float EyeHeight = 1.22f;
+    /// <summary>The eye sits this far above the rig, so a lean (which aims the rig 0.7 below an item) stops with the eye above it.</summary>
+    public const float EyeAboveRig = 0.9f;
+    public const float UpperArm = 0.42f, Forearm = 0.4f;
     public const int HoldPoints = 13;
 
     public SceneObject Body = null!;
@@ -30,7 +33,7 @@ internal sealed class ChefRig
         feet.Center = new Vector3(0, 0.4f, 0);
 
         var rig = new SceneObject("ChefRig", r.Body.Transform);
-        rig.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
+        rig.Transform.LocalPosition = new Vector3(0, EyeHeight - EyeAboveRig, 0);
         r.Animator = rig.AddComponent<Animator>();
         foreach (var (name, kind) in new[]
         {
@@ -40,9 +43,10 @@ internal sealed class ChefRig
         }) r.Animator.AddParameter(name, kind);
         EggStates(r.Animator);
         r.Controller = rig.AddComponent<ChefController>();
-        r.Controller.rightHandBentRange = 1.3f;
+        r.Controller.rightHandBentRange = 0.9f;
 
         var camObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        camObject.Transform.LocalPosition = new Vector3(0, EyeAboveRig, 0);
         r.Camera = camObject.AddComponent<Camera>();
         r.Camera.FieldOfView = 62f;
         r.Camera.Near = 0.05f;
@@ -75,37 +79,52 @@ internal sealed class ChefRig
         }
     }
 
-    /// <summary>One arm from the shoulder: sleeve, forearm and glove, the touching hand and its hold points.</summary>
+    /// <summary>
+    /// One arm from just below the eye: a sleeve, a gloved forearm and a mitten whose fingers close in the holding
+    /// pose. At rest the glove sits in the bottom corner of the view; reaching, the arm straightens toward the goal.
+    /// </summary>
     private static Transform Arm(ChefRig r, Transform cam, bool right)
     {
         float s = right ? 1f : -1f;
         string side = right ? "Right" : "Left";
         var shoulder = new SceneObject(side + "Shoulder", cam) { Layer = KitchenWorld.Camera2 };
-        shoulder.Transform.LocalPosition = new Vector3(0.24f * s, -0.3f, -0.06f);
-        shoulder.Transform.LocalEulerAngles = new Vector3(-12f, -10f * s, 0f);
+        shoulder.Transform.LocalPosition = new Vector3(0.19f * s, -0.27f, -0.04f);
+        shoulder.Transform.LocalEulerAngles = new Vector3(-4f, 13f * s, 0f);
         var elbow = new SceneObject(side + "Elbow", shoulder.Transform) { Layer = KitchenWorld.Camera2 };
-        elbow.Transform.LocalPosition = new Vector3(0, 0, 0.26f);
-        elbow.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        elbow.Transform.LocalPosition = new Vector3(0, 0, UpperArm);
+        elbow.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
         var hand = new SceneObject(side + "Hand", elbow.Transform) { Tag = KitchenNames.PickingHandTag, Layer = KitchenWorld.Camera2 };
-        hand.Transform.LocalPosition = new Vector3(0, 0, 0.25f);
+        hand.Transform.LocalPosition = new Vector3(0, 0, Forearm);
         var touch = hand.AddComponent<SphereCollider>();
         touch.IsTrigger = true;
         touch.Radius = 0.07f;
 
-        Part(shoulder, "Sleeve", KitchenMeshes.Cylinder(0.075f, 0.28f, 24, 0.065f), KitchenPalette.Sleeve, new Vector3(0, 0, 0.12f));
-        Part(shoulder, "Cuff", KitchenMeshes.Cylinder(0.07f, 0.04f), KitchenPalette.Handle, new Vector3(0, 0, 0.26f));
-        Part(elbow, "Forearm", KitchenMeshes.Cylinder(0.055f, 0.24f, 24, 0.05f), KitchenPalette.Glove, new Vector3(0, 0, 0.12f));
-        var glove = KitchenWorld.Solid("Glove", hand.Transform, KitchenMeshes.Ball(new Vector3(0.06f, 0.045f, 0.075f)), KitchenPalette.Glove, new Vector3(0, 0, 0.02f));
-        glove.Layer = KitchenWorld.Camera2;
-        var thumb = KitchenWorld.Solid("Thumb", hand.Transform, KitchenMeshes.Ball(new Vector3(0.022f, 0.022f, 0.04f)), KitchenPalette.Glove, new Vector3(-0.05f * s, 0.015f, 0.03f), new Vector3(0, 30f * s, 0));
-        thumb.Layer = KitchenWorld.Camera2;
+        Part(shoulder, "Sleeve", KitchenMeshes.Cylinder(0.05f, UpperArm, 24, 0.044f), KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
+        Part(shoulder, "Cuff", KitchenMeshes.Cylinder(0.047f, 0.035f), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
+        Part(elbow, "Forearm", KitchenMeshes.Cylinder(0.036f, Forearm, 24, 0.032f), KitchenPalette.Glove, new Vector3(0, 0, Forearm / 2));
+        // The glove turns on a wrist of its own, so the holding pose never fights the reach.
+        var wrist = new SceneObject("Wrist", hand.Transform) { Layer = KitchenWorld.Camera2 };
+        Glove(wrist.Transform, "Palm", KitchenMeshes.Ball(new Vector3(0.042f, 0.026f, 0.05f)), new Vector3(0, 0, 0.03f));
+        var fingers = new SceneObject("Fingers", wrist.Transform) { Layer = KitchenWorld.Camera2 };
+        fingers.Transform.LocalPosition = new Vector3(0, 0.004f, 0.07f);
+        for (int f = 0; f < 4; f++)
+            Glove(fingers.Transform, "Finger" + f, KitchenMeshes.Ball(new Vector3(0.011f, 0.011f, 0.03f)), new Vector3((-0.027f + f * 0.018f) * s, 0, 0.024f));
+        var thumb = new SceneObject("ThumbJoint", wrist.Transform) { Layer = KitchenWorld.Camera2 };
+        thumb.Transform.LocalPosition = new Vector3(-0.04f * s, 0.005f, 0.035f);
+        Glove(thumb.Transform, "Thumb", KitchenMeshes.Ball(new Vector3(0.013f, 0.013f, 0.03f)), new Vector3(0, 0, 0.02f), new Vector3(0, -35f * s, 0));
+        var pose = hand.AddComponent<HandPose>();
+        pose.anim = r.Animator;
+        pose.left = !right;
+        pose.wrist = wrist.Transform;
+        pose.fingers = fingers.Transform;
+        pose.thumb = thumb.Transform;
 
         var holds = new Transform?[HoldPoints];
         for (int i = 0; i < HoldPoints; i++)
         {
             var h = new SceneObject("Hold" + i, hand.Transform);
             // Larger things sit a little further out of the glove.
-            h.Transform.LocalPosition = new Vector3(0, -0.02f - 0.01f * (i % 3), 0.07f + 0.01f * (i % 4));
+            h.Transform.LocalPosition = new Vector3(0, -0.03f - 0.01f * (i % 3), 0.08f + 0.01f * (i % 4));
             holds[i] = h.Transform;
         }
         if (right) r.Controller.InhandObjects = holds;
@@ -115,6 +134,9 @@ internal sealed class ChefRig
         r.Animator.BindIKChain(right ? AvatarIKGoal.RightHand : AvatarIKGoal.LeftHand, shoulder.Transform, elbow.Transform, hand.Transform);
         return hand.Transform;
     }
+
+    private static void Glove(Transform parent, string name, Mesh mesh, Vector3 at, Vector3? euler = null) =>
+        KitchenWorld.Solid(name, parent, mesh, KitchenPalette.Glove, at, euler).Layer = KitchenWorld.Camera2;
 
     private static void Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 at)
     {

@@ -23,26 +23,39 @@ internal static class KitchenItems
         var grow = bowl.Owner.GetComponentInChildren<LiquidGrow>()!;
 
         if (Uses(Milk)) MilkCarton(grow);
-        if (Uses(Flour)) FlourBag(run, new Vector3(-0.75f, Top, 0.62f));
-        if (Uses(Egg)) AnEgg(Egg, new Vector3(0.5f, Top, 0.55f));
-        if (Uses(Egg2)) AnEgg(Egg2, new Vector3(0.62f, Top, 0.62f));
-        if (Uses(Mixer)) HandMixer(new Vector3(-0.3f, Top, 0.85f));
-        if (Uses(Sprinkles)) SprinkleJar(run, new Vector3(0.3f, Top, 0.85f));
-        if (Uses(KitchenRecipes.Knife)) AKnife(new Vector3(-1.05f, Top, 0.5f));
-        if (Uses(Plate)) ThePlate(run, new Vector3(-1.5f, Top, 0.62f));
-        if (Uses(Chocolate)) Fruit(run, Chocolate, KitchenPalette.Chocolate, new Vector3(-1.2f, Top, 0.72f));
-        if (Uses(Strawberry)) Fruit(run, Strawberry, KitchenPalette.Strawberry, new Vector3(-1.2f, Top, 0.72f));
+        if (Uses(Flour)) FlourBag(run, new Vector3(-0.78f, Top, 0.6f));
+        if (Uses(Egg)) AnEgg(Egg, new Vector3(0.6f, Top, 0.5f));
+        if (Uses(Egg2)) AnEgg(Egg2, new Vector3(0.74f, Top, 0.64f));
+        if (Uses(Mixer)) HandMixer(new Vector3(-0.4f, Top, 1.0f));
+        if (Uses(Sprinkles)) SprinkleJar(run, new Vector3(0.25f, Top, 1.05f));
+        if (Uses(KitchenRecipes.Knife)) AKnife(new Vector3(-0.08f, Top, 1.05f));
+        if (Uses(Plate)) ThePlate(run, new Vector3(0.62f, Top, 1.05f));
+        if (Uses(Chocolate)) Fruit(run, Chocolate, KitchenPalette.Chocolate, new Vector3(-0.85f, Top, 1.05f));
+        if (Uses(Strawberry)) Fruit(run, Strawberry, KitchenPalette.Strawberry, new Vector3(-0.85f, Top, 1.05f));
         Burners(run);
-        Cherries(new Vector3(0.85f, Top, 0.95f));
+        Cherries(new Vector3(0.88f, Top, 1.1f));
         SpreadGoals(chef);
     }
 
     private static Pickable Bowl(KitchenRecipe run)
     {
-        var p = KitchenWorld.Item(KitchenRecipes.Bowl, new Vector3(-0.6f, Top, 0.5f), new Vector3(0.3f, 0.16f, 0.3f), 1, 3);
+        var p = KitchenWorld.Item(KitchenRecipes.Bowl, new Vector3(-0.42f, Top, 0.52f), new Vector3(0.3f, 0.16f, 0.3f), 1, 3);
         p.Owner.AddComponent<AdjustMe>();
         // Only the bowl's bottom is solid, so what falls in lands inside.
-        p.Owner.GetComponents<BoxCollider>()[1].Size = new Vector3(0.3f, 0.03f, 0.3f);
+        var bottom = p.Owner.GetComponents<BoxCollider>()[1];
+        bottom.Size = new Vector3(0.3f, 0.03f, 0.3f);
+        bottom.Center = new Vector3(0, 0.015f, 0);
+        // Thin walls: the aim stops at the bowl, and what falls in stays in.
+        foreach (var (size, at) in new[]
+        {
+            (new Vector3(0.3f, 0.14f, 0.02f), new Vector3(0, 0.08f, -0.14f)), (new Vector3(0.3f, 0.14f, 0.02f), new Vector3(0, 0.08f, 0.14f)),
+            (new Vector3(0.02f, 0.14f, 0.3f), new Vector3(-0.14f, 0.08f, 0)), (new Vector3(0.02f, 0.14f, 0.3f), new Vector3(0.14f, 0.08f, 0)),
+        })
+        {
+            var wall = p.Owner.AddComponent<BoxCollider>();
+            wall.Size = size;
+            wall.Center = at;
+        }
         KitchenWorld.Solid("BowlShell", p.Transform, KitchenMeshes.Bowl(0.16f, 0.15f), KitchenPalette.Bowl, new Vector3(0, 0.08f, 0));
         // The liquid body grows in three stages.
         var liquid = KitchenWorld.Solid("Contents", p.Transform, KitchenMeshes.Cylinder(0.12f, 0.1f, 28, 0.14f), KitchenPalette.Milk, new Vector3(0, 0.02f, 0),
@@ -76,7 +89,7 @@ internal static class KitchenItems
 
     private static void MilkCarton(LiquidGrow bowl)
     {
-        var p = KitchenWorld.Item(Milk, new Vector3(0.25f, Top, 0.6f), new Vector3(0.12f, 0.26f, 0.12f), 3, 4);
+        var p = KitchenWorld.Item(Milk, new Vector3(0.38f, Top, 0.55f), new Vector3(0.12f, 0.26f, 0.12f), 3, 4);
         KitchenWorld.Solid("Carton", p.Transform, KitchenMeshes.Box(new Vector3(0.12f, 0.22f, 0.12f)), KitchenPalette.MilkCarton, new Vector3(0, 0.11f, 0));
         KitchenWorld.Solid("Roof", p.Transform, KitchenMeshes.Box(new Vector3(0.12f, 0.06f, 0.09f)), KitchenPalette.Milk, new Vector3(0, 0.24f, 0), new Vector3(0, 0, 0));
         KitchenWorld.Solid("Label", p.Transform, KitchenMeshes.Box(new Vector3(0.1f, 0.06f, 0.005f)), KitchenPalette.Cupboard, new Vector3(0, 0.12f, -0.062f));
@@ -274,6 +287,8 @@ internal static class KitchenItems
             var trigger = knob.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = 0.08f;
+            // What the aim sees.
+            knob.AddComponent<SphereCollider>().Radius = 0.05f;
             var hb = knob.AddComponent<HearthBurner>();
             var ik = new SceneObject("IkPos", knob.Transform);
             ik.Transform.LocalPosition = new Vector3(0, -0.06f, 0);

@@ -33,7 +33,7 @@ public static class KitchenScene
         var recipe = KitchenRecipes.Of(level + 1);
 
         KitchenWorld.Room();
-        var chef = ChefRig.Build(new Vector3(0f, 0f, -0.3f));
+        var chef = ChefRig.Build(new Vector3(0f, 0f, -0.1f));
         var run = new SceneObject("Recipe").AddComponent<KitchenRecipe>();
         run.recipe = recipe;
         KitchenItems.Build(recipe, run, chef);
@@ -192,6 +192,8 @@ public static class KitchenScene
         c.crossHair = img;
         c.curAimmingObj = label;
         c.HittingMask = new LayerMask(~((1 << KitchenWorld.Camera2) | (1 << Layers.IgnoreRaycast)));
+        // Bowls and streams carry volumes far wider than themselves: the aim sees solid things only.
+        c.hitTriggers = false;
         c.NormalClr = Color.White;
         c.PickableClr = Ui.Mint;
         c.DropableClr = Ui.Butter;

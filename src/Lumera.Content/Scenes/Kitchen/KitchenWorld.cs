@@ -77,7 +77,7 @@ internal static class KitchenWorld
             }
         }
         var light = new SceneObject("Light").AddComponent<Light>();
-        light.Transform.LocalEulerAngles = new Vector3(50f, 25f, 0f);
+        light.Transform.LocalEulerAngles = new Vector3(35f, 20f, 0f);
     }
 
     /// <summary>An item a hand can take: tagged, with a trigger for the hand's touch and a solid box to land with.</summary>
@@ -105,8 +105,9 @@ internal static class KitchenWorld
         o.Transform.Position = position;
         var trigger = o.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(0.36f, 0.5f, 0.36f);
-        trigger.Center = new Vector3(0, 0.2f, 0);
+        // Low, so a held item enters it as it falls from the hand rather than while the hand still carries it.
+        trigger.Size = new Vector3(0.36f, 0.12f, 0.36f);
+        trigger.Center = new Vector3(0, 0.06f, 0);
         Solid("Hint", o.Transform, KitchenMeshes.Cylinder(0.17f, 0.006f, 36), KitchenPalette.Handle, new Vector3(0, 0.004f, 0), own: KitchenPalette.Glow(KitchenPalette.Hint));
         var spot = o.AddComponent<AdjustingPoint>();
         spot.adjustingObjects = accepts;
