@@ -28,8 +28,9 @@ internal static class KitchenItems
         if (Uses(Egg2)) AnEgg(Egg2, new Vector3(0.74f, Top, 0.64f));
         if (Uses(Mixer)) HandMixer(new Vector3(-0.4f, Top, 1.0f));
         if (Uses(Sprinkles)) SprinkleJar(run, new Vector3(0.25f, Top, 1.05f));
-        if (Uses(KitchenRecipes.Knife)) AKnife(new Vector3(-0.08f, Top, 1.05f));
-        if (Uses(Plate)) ThePlate(run, new Vector3(0.62f, Top, 1.05f));
+        if (Uses(KitchenRecipes.Knife)) AKnife(new Vector3(0.45f, Top, 0.95f));
+        // The plate sits within reach, where the milk stands in the recipes that have milk.
+        if (Uses(Plate)) ThePlate(run, new Vector3(0.4f, Top, 0.55f));
         if (Uses(Chocolate)) Fruit(run, Chocolate, KitchenPalette.Chocolate, new Vector3(-0.85f, Top, 1.05f));
         if (Uses(Strawberry)) Fruit(run, Strawberry, KitchenPalette.Strawberry, new Vector3(-0.85f, Top, 1.05f));
         Burners(run);
