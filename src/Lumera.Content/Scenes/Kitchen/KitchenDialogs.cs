@@ -34,7 +34,7 @@ internal static class KitchenDialogs
         doneRoot.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.3f);
         Ui.IconAt("StarLeft", card, "star", new Vector2(0f, 0f), new Vector2(40, 22), new Vector2(76, 76));
         Ui.IconAt("StarRight", card, "star", new Vector2(1f, 0f), new Vector2(-40, 22), new Vector2(76, 76));
-        Ui.Label(Ui.Rect("Message", card, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(600, 40)), "Text", "Your " + recipe.Dish + " are ready!", 28, Ui.Plum);
+        Ui.Label(Ui.Rect("Message", card, new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(600, 40)), "Text", recipe.Dish + ": ready to eat!", 28, Ui.Plum);
         var buttons = Row(card, gm, ("Home", "button_sky", home), ("Restart", "button_mint", restart), ("Next", "button_accent", next));
         gm.HomeButton = buttons[0].Owner;
         gm.NextButton = buttons[2].Owner;
