@@ -66,26 +66,34 @@ public class ChefController : Component, IAnimatorIKHandler
     // ---- weights ----
 
     public IEnumerator LerpRightHandPositionWeight(float target, float speed, float sharpThreshold) =>
-        EaseWeight(() => rightHandPWeight, v => rightHandPWeight = v, target, speed, sharpThreshold);
+        EaseWeight(0, () => rightHandPWeight, v => rightHandPWeight = v, target, speed, sharpThreshold);
 
     public IEnumerator leftLerpValue(float target, float speed, float sharpThreshold) =>
-        EaseWeight(() => leftHandPWeight, v => leftHandPWeight = v, target, speed, sharpThreshold);
+        EaseWeight(1, () => leftHandPWeight, v => leftHandPWeight = v, target, speed, sharpThreshold);
 
     public IEnumerator LerpRightRWeight(float target, float speed, float sharpThreshold) =>
-        EaseWeight(() => rightHandRWeight, v => rightHandRWeight = v, target, speed, sharpThreshold);
+        EaseWeight(2, () => rightHandRWeight, v => rightHandRWeight = v, target, speed, sharpThreshold);
 
     public IEnumerator LerpLeftRWeight(float target, float speed, float sharpThreshold) =>
-        EaseWeight(() => leftHandRWeight, v => leftHandRWeight = v, target, speed, sharpThreshold);
+        EaseWeight(3, () => leftHandRWeight, v => leftHandRWeight = v, target, speed, sharpThreshold);
+
+    // The newest easing of each weight; an older one that sees it has been overtaken ends.
+    private readonly object?[] _easing = new object?[4];
 
     /// <summary>
     /// Eases one weight toward <paramref name="target"/> until it is within the threshold or stops moving. A frame of
-    /// zero time (a paused game) moves nothing and is not taken for a weight that stopped.
+    /// zero time (a paused game) moves nothing and is not taken for a weight that stopped. An easing of the same
+    /// weight started later, by whichever handle, takes over: two easings pulling one weight apart would otherwise
+    /// hold it between them for ever, and whatever waits for either would wait for ever too.
     /// </summary>
-    public static IEnumerator EaseWeight(Func<float> get, Action<float> set, float target, float speed, float sharpThreshold)
+    private IEnumerator EaseWeight(int weight, Func<float> get, Action<float> set, float target, float speed, float sharpThreshold)
     {
+        var token = new object();
+        _easing[weight] = token;
         float start = get();
         while (true)
         {
+            if (_easing[weight] != token) yield break;
             if (GeneralMethods.SharpApproximation(get(), target, sharpThreshold)) yield break;
             float dt = Time.DeltaTime;
             set(Mathx.Lerp(get(), target, speed * dt));

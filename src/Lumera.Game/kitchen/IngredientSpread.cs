@@ -28,8 +28,6 @@ public class IngredientSpread : Component
         if (myController.leftCurPicked?.GetComponent<IngredientToSpread>() is { } left)
         {
             ingToSprd = left;
-            // The hand's own easing back from a take would hold the reach halfway for ever.
-            myController.StopRoutine(myController.leftHandPLerp);
             myController.leftStickTarget = LeftIkPos;
             one = myController.StartRoutine(myController.leftLerpValue(1f, 3f, 0.01f));
             spreading = true;
@@ -39,7 +37,6 @@ public class IngredientSpread : Component
         else if (myController.curPicked?.GetComponent<IngredientToSpread>() is { } right)
         {
             ingToSprd = right;
-            myController.StopRoutine(myController.rightHandPLerp);
             myController.rightStickTarget = RightIkPos;
             three = myController.StartRoutine(myController.LerpRightHandPositionWeight(1f, 3f, 0.01f));
             spreading = true;

@@ -21,6 +21,19 @@ public sealed class ChefHandsTests : KitchenFixture
         Assert.InRange(Chef.rightHandPWeight, 0.99f, 1f);
     }
 
+    [Fact]
+    public void A_later_easing_of_a_weight_takes_it_over_so_neither_holds_it_halfway_for_ever()
+    {
+        Chef.rightHandPWeight = 1f;
+        // A tool easing the hand back, then a put-down reaching out again, as a drop right after a pour does.
+        var back = Chef.StartRoutine(Chef.LerpRightHandPositionWeight(0f, 3f, 0.01f));
+        Host.Step(10);
+        var reach = Chef.StartRoutine(Chef.LerpRightHandPositionWeight(1f, 4f, 0.05f));
+        Assert.True(Host.RunUntil(() => !reach.IsRunning, 300));
+        Assert.False(back.IsRunning);
+        Assert.InRange(Chef.rightHandPWeight, 0.95f, 1f);
+    }
+
     [Theory]
     [InlineData(1.5f, 60)]
     [InlineData(4f, 20)]

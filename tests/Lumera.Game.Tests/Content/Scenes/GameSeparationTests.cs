@@ -80,3 +80,52 @@ public sealed class GameSeparationTests : IDisposable
         Assert.Equal(3, new SettingsStore(Path.Combine(_data.Path, SettingsStore.FileName)).GetInt(GameConstants.LevelNoPref));
     }
 }
+
+/// <summary>The built games in one data folder: baking in the real kitchen leaves the salon's files as they were, and the other way round.</summary>
+public sealed class BuiltGamesSeparationTests : IDisposable
+{
+    private readonly FreshRun _data = new();
+    private readonly HeadlessHost _host = new(new World());
+
+    public BuiltGamesSeparationTests() => SceneRegistry.RegisterAll(_host.World);
+
+    public void Dispose() => _data.Dispose();
+
+    private static Dictionary<string, byte[]> FilesIn(string folder) =>
+        Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), f => File.ReadAllBytes(f));
+
+    // The salon's progress as a player's session leaves it: its face-wash level completed, the sound off.
+    private void SalonSession()
+    {
+        _host.LoadScene(Lumera.Content.Scenes.GameplayScene.Name);
+        _host.Step();
+        var flow = SceneObject.FindComponents<GameManager>().Single();
+        flow.LevelCompleted();
+        _host.RunFor(flow.WaitBeforeLC + 0.5f);
+        Settings.SetInt("Volume", 0);
+        _host.Step();
+    }
+
+    [Fact]
+    public void Muffins_baked_in_the_kitchen_change_no_byte_of_the_salons_files_nor_the_salon_the_kitchens()
+    {
+        SalonSession();
+        var salon = FilesIn(_data.Path);
+        Assert.Equal(1, new SettingsStore(Path.Combine(_data.Path, SettingsStore.FileName)).GetInt(GameConstants.LevelNoPref));
+
+        GameConstants.LEVELNO = 0;
+        _host.LoadScene(Lumera.Content.Scenes.Kitchen.KitchenScene.Name);
+        Settings.SetInt(Lumera.Game.Kitchen.TUTManager.DoneKey, 1);
+        new Lumera.Game.Tests.Kitchen.KitchenCook(_host).BakeMuffins();
+        _host.Step();
+
+        string kitchen = Path.Combine(_data.Path, "kitchen");
+        var stored = new SettingsStore(Path.Combine(kitchen, SettingsStore.FileName));
+        Assert.Equal((1, 1, 1), (stored.GetInt("CompletedLevels"), stored.GetInt(GameConstants.LevelNoPref), stored.GetInt("Volume", 1)));
+        Assert.Equal(salon, FilesIn(_data.Path));
+
+        var kitchenFiles = FilesIn(kitchen);
+        SalonSession();
+        Assert.Equal(kitchenFiles, FilesIn(kitchen));
+    }
+}
