@@ -125,6 +125,7 @@ internal sealed class IndicatorSystem : EngineSystem
 
     public override void AfterUpdate(World world)
     {
-        foreach (var m in Managers.ToArray()) m.UpdateIndicators();
+        // Destructions wait for the end of the frame, so the list holds still while it is walked; no copy each frame.
+        for (int i = 0; i < Managers.Count; i++) Managers[i].UpdateIndicators();
     }
 }
