@@ -19,6 +19,8 @@ public enum RecipeEvent
     Chop,
     /// <summary>A topping has been spread.</summary>
     Spread,
+    /// <summary>A hand took an item.</summary>
+    Taken,
 }
 
 /// <summary>One step of a recipe: the event that completes it, on which thing, and the line the chef is told.</summary>

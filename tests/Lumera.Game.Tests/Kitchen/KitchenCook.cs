@@ -130,6 +130,11 @@ internal sealed class KitchenCook(HeadlessHost host)
     public void BakeMuffins()
     {
         Start();
+        Take(KitchenRecipes.Apron);
+        PutDown(0.25f, 0.42f);
+        host.RunFor(1.5f);
+        Take(KitchenRecipes.Scissors);
+        PutDown(0.1f, 0.38f);
         PlaceTheBowl();
         TipTheFlour();
         PourTheMilk();

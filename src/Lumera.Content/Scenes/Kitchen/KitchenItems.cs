@@ -23,7 +23,9 @@ internal static class KitchenItems
         var grow = bowl.Owner.GetComponentInChildren<LiquidGrow>()!;
 
         if (Uses(Milk)) MilkCarton(grow);
-        if (Uses(Flour)) FlourBag(run, new Vector3(-0.78f, Top, 0.6f));
+        var flour = Uses(Flour) ? FlourBag(run, new Vector3(-0.78f, Top, 0.6f)) : null;
+        if (Uses(Apron)) ApronAndHook(run, new Vector3(-0.85f, Top, 1.05f), new Vector3(0.25f, Top, 0.42f));
+        if (Uses(Scissors)) KitchenScissors(run, new Vector3(-0.08f, Top, 1.05f), flour);
         if (Uses(Egg)) AnEgg(Egg, new Vector3(0.6f, Top, 0.5f));
         if (Uses(Egg2)) AnEgg(Egg2, new Vector3(0.74f, Top, 0.64f));
         if (Uses(Mixer)) HandMixer(new Vector3(-0.4f, Top, 1.0f));
@@ -137,7 +139,7 @@ internal static class KitchenItems
         p.OnPicked.Add(carrier, c => c.OnContainerPicked());
     }
 
-    private static void FlourBag(KitchenRecipe run, Vector3 at)
+    private static PowderCarrier FlourBag(KitchenRecipe run, Vector3 at)
     {
         var p = KitchenWorld.Item(Flour, at, new Vector3(0.16f, 0.24f, 0.12f), 3, 5);
         KitchenWorld.Solid("Bag", p.Transform, KitchenMeshes.Box(new Vector3(0.16f, 0.22f, 0.12f)), KitchenPalette.FlourBag, new Vector3(0, 0.11f, 0));
@@ -156,6 +158,42 @@ internal static class KitchenItems
         pile.SetActive(false);
         powder.pile = pile.Transform;
         powder.OnPour.Add(run, r => r.Report(RecipeEvent.Pour, Flour));
+        return powder;
+    }
+
+    /// <summary>The apron folded on the counter and its hook on a stand: dropped over the stand's foot, it hangs.</summary>
+    private static void ApronAndHook(KitchenRecipe run, Vector3 at, Vector3 stand)
+    {
+        var p = KitchenWorld.Item(Apron, at, new Vector3(0.2f, 0.04f, 0.16f), 2, 9);
+        p.Owner.AddComponent<AdjustMe>();
+        KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.Box(new Vector3(0.2f, 0.035f, 0.16f)), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
+        KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.Box(new Vector3(0.08f, 0.006f, 0.05f)), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
+        KitchenWorld.Solid("Heart", p.Transform, KitchenMeshes.Ball(new Vector3(0.02f, 0.006f, 0.02f)), KitchenPalette.Knob, new Vector3(0.05f, 0.037f, 0.03f));
+        KitchenWorld.Solid("Post", null, KitchenMeshes.Cylinder(0.012f, 0.5f, 12), KitchenPalette.Shelf, stand + new Vector3(0, 0.25f, 0.1f));
+        KitchenWorld.Solid("Foot", null, KitchenMeshes.Cylinder(0.06f, 0.015f, 24), KitchenPalette.Shelf, stand + new Vector3(0, 0.008f, 0.1f));
+        KitchenWorld.Solid("Peg", null, KitchenMeshes.Ball(new Vector3(0.02f)), KitchenPalette.Handle, stand + new Vector3(0, 0.48f, 0.08f));
+        var hook = KitchenWorld.Spot(ApronHook, stand + new Vector3(0, 0.38f, 0.06f), p.Owner.GetComponent<AdjustMe>()!);
+        // The hook is high on its stand; the apron is caught where it falls, at the stand's foot.
+        var hang = Rotation.Euler(-80f, 0f, 0f);
+        hook.Owner.Transform.LocalRotation = hang;
+        var catcher = hook.Owner.GetComponent<BoxCollider>()!;
+        // Turned with the hook, the box's z is the world's height: low, so the apron enters it only as it falls.
+        catcher.Size = new Vector3(0.22f, 0.22f, 0.08f);
+        catcher.Center = Vector3.Transform(new Vector3(0, 0.04f - 0.38f, -0.06f), Quaternion.Inverse(hang));
+        hook.OnAdjustment.Add(run, r => r.Report(RecipeEvent.Adjusted, ApronHook));
+    }
+
+    /// <summary>The kitchen scissors: taking them snips the flour bag open.</summary>
+    private static void KitchenScissors(KitchenRecipe run, Vector3 at, PowderCarrier? flour)
+    {
+        var p = KitchenWorld.Item(Scissors, at, new Vector3(0.08f, 0.03f, 0.16f), 6, 10);
+        foreach (var (side, yaw) in new[] { ("Left", -12f), ("Right", 12f) })
+        {
+            KitchenWorld.Solid(side + "Blade", p.Transform, KitchenMeshes.Box(new Vector3(0.012f, 0.006f, 0.09f)), KitchenPalette.Whisk, new Vector3(0, 0.012f, 0.035f), new Vector3(0, yaw, 0));
+            KitchenWorld.Solid(side + "Ring", p.Transform, KitchenMeshes.Cylinder(0.022f, 0.01f, 18), KitchenPalette.Handle, new Vector3(yaw > 0 ? 0.022f : -0.022f, 0.01f, -0.045f));
+        }
+        p.OnPicked.Add(run, r => r.Report(RecipeEvent.Taken, Scissors));
+        if (flour?.Transform.Find("Fold")?.Owner is { } fold) p.OnPicked.Add(fold, f => f.SetActive(false));
     }
 
     private static void AnEgg(string name, Vector3 at)

@@ -8,7 +8,10 @@ public static class KitchenRecipes
     public const string Bowl = "Bowl", BowlSpot = "BowlSpot", Milk = "Milk", Flour = "Flour", Egg = "Egg", Egg2 = "Egg2";
     public const string Mixer = "Mixer", Burner = "Burner", Knife = "Knife", Chocolate = "Chocolate", Strawberry = "Strawberry";
     public const string Plate = "Plate", PlateSpot = "PlateSpot", Sprinkles = "Sprinkles";
+    public const string Apron = "Apron", ApronHook = "ApronHook", Scissors = "Scissors";
 
+    private static RecipeStep HangApron() => new(RecipeEvent.Adjusted, ApronHook, "Take Your Apron And Hang It On Its Hook.");
+    private static RecipeStep OpenFlour() => new(RecipeEvent.Taken, Scissors, "Take The Scissors: They Open The Flour Bag.");
     private static RecipeStep Place() => new(RecipeEvent.Adjusted, BowlSpot, "Put The Bowl On The Pink Mat.");
     private static RecipeStep PourFlour() => new(RecipeEvent.Pour, Flour, "Tip The Flour Into The Bowl.");
     private static RecipeStep PourMilk() => new(RecipeEvent.BowlFilled, Bowl, "Pour The Milk Into The Bowl.");
@@ -21,8 +24,9 @@ public static class KitchenRecipes
 
     public static readonly Recipe[] All =
     [
-        new(1, "Muffins", [Bowl, Milk, Flour, Egg, Mixer],
-            [Place(), PourFlour(), PourMilk(), Crack(Egg), Whisk()]),
+        // The first recipe starts with the guided apron and scissors.
+        new(1, "Muffins", [Apron, Scissors, Bowl, Milk, Flour, Egg, Mixer],
+            [HangApron(), OpenFlour(), Place(), PourFlour(), PourMilk(), Crack(Egg), Whisk()]),
         new(2, "Chocolate Chip Cookies", [Bowl, Flour, Egg, Mixer, Knife, Chocolate, Plate],
             [Place(), PourFlour(), Crack(Egg), Whisk(), Chop(Chocolate), ToPlate()]),
         new(3, "Pancake", [Bowl, Milk, Egg, Mixer],

@@ -68,6 +68,25 @@ public static class KitchenScene
         run.onRecipeDone.Add(levels[level], l => l.OnLevelComplete());
         gm.onStart.Add(run, r => r.Begin());
         Tutorials(canvas, hud, controls, level, startButton);
+        if (recipe.Items.Contains(KitchenRecipes.Apron)) Guide(hud, gm);
+    }
+
+    /// <summary>The first recipe's guide: an arrow at the screen's edge to the apron, then its hook, then the scissors.</summary>
+    private static void Guide(SceneObject hud, GameManager gm)
+    {
+        var layer = Ui.Full("Indicators", hud);
+        var mgr = layer.AddComponent<Lumera.Engine.Indicators.OffScreenIndicatorManager>();
+        mgr.Styles[0] = new Lumera.Engine.Indicators.IndicatorStyle
+        {
+            Color = Ui.Accent, Arrow = Ui.Icon("play"), Marker = new UiSprite(KitchenPictures.Ring), Size = new Vector2(56, 56),
+        };
+        var guide = layer.AddComponent<IndicatorControl>();
+        guide.indicatorMgr = mgr;
+        guide.aprin = SceneObject.Find(KitchenRecipes.Apron)?.GetComponent<Pickable>();
+        guide.aprinAdjustingPoint = SceneObject.Find(KitchenRecipes.ApronHook)?.GetComponent<AdjustingPoint>();
+        guide.scissor = SceneObject.Find(KitchenRecipes.Scissors)?.GetComponent<Pickable>();
+        // The guide's first pointer, at the apron, is the scene's: the guide itself starts once it is taken.
+        if (guide.aprin is { } apron) gm.onStart.Add(mgr, m => m.AddIndicator(apron.Transform));
     }
 
     /// <summary>The crosshairs, the hands' buttons, the use button, the burner and lock buttons, pad and joystick, the texts.</summary>
