@@ -34,7 +34,8 @@ internal sealed class KitchenCook(HeadlessHost host)
         float now = Look.body!.LocalEulerAngles.Y;
         if (now > 180f) now -= 360f;
         Look.Look(yaw - now, Look.pitch - pitch);
-        host.Step(3);
+        // As long as a drag on the pad takes.
+        host.RunFor(0.4f);
     }
 
     public void LookAt(string name)

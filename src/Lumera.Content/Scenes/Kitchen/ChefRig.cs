@@ -88,8 +88,8 @@ internal sealed class ChefRig
         float s = right ? 1f : -1f;
         string side = right ? "Right" : "Left";
         var shoulder = new SceneObject(side + "Shoulder", cam) { Layer = KitchenWorld.Camera2 };
-        shoulder.Transform.LocalPosition = new Vector3(0.19f * s, -0.27f, -0.04f);
-        shoulder.Transform.LocalEulerAngles = new Vector3(-4f, 13f * s, 0f);
+        shoulder.Transform.LocalPosition = new Vector3(0.2f * s, -0.33f, -0.08f);
+        shoulder.Transform.LocalEulerAngles = new Vector3(-9f, 12f * s, 0f);
         var elbow = new SceneObject(side + "Elbow", shoulder.Transform) { Layer = KitchenWorld.Camera2 };
         elbow.Transform.LocalPosition = new Vector3(0, 0, UpperArm);
         elbow.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
@@ -99,8 +99,8 @@ internal sealed class ChefRig
         touch.IsTrigger = true;
         touch.Radius = 0.07f;
 
-        Part(shoulder, "Sleeve", KitchenMeshes.Cylinder(0.05f, UpperArm, 24, 0.044f), KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
-        Part(shoulder, "Cuff", KitchenMeshes.Cylinder(0.047f, 0.035f), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
+        Part(shoulder, "Sleeve", KitchenMeshes.Cylinder(0.042f, UpperArm, 24, 0.038f), KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
+        Part(shoulder, "Cuff", KitchenMeshes.Cylinder(0.041f, 0.035f), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
         Part(elbow, "Forearm", KitchenMeshes.Cylinder(0.036f, Forearm, 24, 0.032f), KitchenPalette.Glove, new Vector3(0, 0, Forearm / 2));
         // The glove turns on a wrist of its own, so the holding pose never fights the reach.
         var wrist = new SceneObject("Wrist", hand.Transform) { Layer = KitchenWorld.Camera2 };

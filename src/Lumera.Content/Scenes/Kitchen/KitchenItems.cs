@@ -77,6 +77,10 @@ internal static class KitchenItems
         var batter = KitchenWorld.Solid("Batter", p.Transform, KitchenMeshes.Cylinder(0.125f, 0.02f), KitchenPalette.Batter, new Vector3(0, 0.07f, 0),
             own: KitchenPalette.Own(KitchenPalette.Batter, "Batter"));
         batter.Layer = Layers.IgnoreRaycast;
+        // The bowl starts empty: the batter shows once something has gone in after the bowl was placed.
+        int placed = Array.FindIndex(run.recipe!.Steps, st => st.Target == BowlSpot);
+        batter.SetActive(false);
+        run.onStepStarted.Add(batter, (b, step) => b.SetActive(b.ActiveSelf || step > placed + 1));
         var mixable = batter.AddComponent<Mixable>();
         mixable.newMaterial = KitchenPalette.Own(new Color(1f, 0.92f, 0.6f, 1f), "Mixed batter");
         var mixing = new SceneObject("MixingVolume", p.Transform) { Layer = Layers.IgnoreRaycast };
@@ -169,17 +173,20 @@ internal static class KitchenItems
         KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.Box(new Vector3(0.2f, 0.035f, 0.16f)), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
         KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.Box(new Vector3(0.08f, 0.006f, 0.05f)), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
         KitchenWorld.Solid("Heart", p.Transform, KitchenMeshes.Ball(new Vector3(0.02f, 0.006f, 0.02f)), KitchenPalette.Knob, new Vector3(0.05f, 0.037f, 0.03f));
-        KitchenWorld.Solid("Post", null, KitchenMeshes.Cylinder(0.012f, 0.5f, 12), KitchenPalette.Shelf, stand + new Vector3(0, 0.25f, 0.1f));
-        KitchenWorld.Solid("Foot", null, KitchenMeshes.Cylinder(0.06f, 0.015f, 24), KitchenPalette.Shelf, stand + new Vector3(0, 0.008f, 0.1f));
-        KitchenWorld.Solid("Peg", null, KitchenMeshes.Ball(new Vector3(0.02f)), KitchenPalette.Handle, stand + new Vector3(0, 0.48f, 0.08f));
-        var hook = KitchenWorld.Spot(ApronHook, stand + new Vector3(0, 0.38f, 0.06f), p.Owner.GetComponent<AdjustMe>()!);
-        // The hook is high on its stand; the apron is caught where it falls, at the stand's foot.
-        var hang = Rotation.Euler(-80f, 0f, 0f);
+        // The hook is on the wall behind the hob; the apron is caught where it is dropped, on the mint mat by the
+        // bowl's, and flies up to hang there.
+        KitchenWorld.Solid("ApronMat", null, KitchenMeshes.Cylinder(0.09f, 0.006f, 28), KitchenPalette.Mixer, stand + new Vector3(0, 0.004f, 0),
+            own: KitchenPalette.Glow(new Color(0.62f, 0.9f, 0.82f, 0.8f))).Layer = Layers.IgnoreRaycast;
+        var peg = new Vector3(1.05f, 1.55f, 1.36f);
+        KitchenWorld.Solid("Peg", null, KitchenMeshes.Ball(new Vector3(0.025f)), KitchenPalette.Handle, peg + new Vector3(0, 0.1f, 0));
+        var hook = KitchenWorld.Spot(ApronHook, peg, p.Owner.GetComponent<AdjustMe>()!);
+        hook.Owner.Transform.Find("Hint")!.LocalScale = new Vector3(0.6f, 1f, 0.6f);
+        var hang = Rotation.Euler(-90f, 0f, 0f);
         hook.Owner.Transform.LocalRotation = hang;
         var catcher = hook.Owner.GetComponent<BoxCollider>()!;
         // Turned with the hook, the box's z is the world's height: low, so the apron enters it only as it falls.
         catcher.Size = new Vector3(0.22f, 0.22f, 0.08f);
-        catcher.Center = Vector3.Transform(new Vector3(0, 0.04f - 0.38f, -0.06f), Quaternion.Inverse(hang));
+        catcher.Center = Vector3.Transform(stand + new Vector3(0, 0.04f, 0) - peg, Quaternion.Inverse(hang));
         hook.OnAdjustment.Add(run, r => r.Report(RecipeEvent.Adjusted, ApronHook));
     }
 
