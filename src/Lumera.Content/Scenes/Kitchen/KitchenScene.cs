@@ -279,8 +279,8 @@ public static class KitchenScene
         [
             new TutElement { UIElement = controls.Owner.Transform.Find("TouchPad")?.Owner, MSGText = "Look Around: Drag On The Right Side Of The Screen.", countsInput = TutInput.TouchPad, AutoContinue = true },
             new TutElement { UIElement = goal, MSGText = "Walk To The Yellow Star: Use The Joystick, Or Hold W With A Or D.", countsInput = TutInput.JoyStick, waitAtStart = 0.3f },
-            new TutElement { MSGText = "Aim At The Bowl And Take It: Press E (Or Q For Your Left Hand).", AutoContinue = true, waitAtStart = 0.3f },
-            new TutElement { MSGText = "Now Aim At The Pink Mat And Press The Same Key To Put It Down.", AutoContinue = true, waitAtStart = 0.3f },
+            new TutElement { MSGText = "Aim At Your Apron And Take It: Press E (Or Q For Your Left Hand).", AutoContinue = true, waitAtStart = 0.3f },
+            new TutElement { MSGText = "Now Aim At The Mint Mat And Press The Same Key To Put It Down.", AutoContinue = true, waitAtStart = 0.3f },
         ];
         // A press of a hand's button counts as taking or as putting down, by what that hand held before it.
         foreach (var (cross, left) in new[] { (controls.left!, true), (controls.right!, false) })
