@@ -24,6 +24,10 @@ public sealed class InputState
     public PrimaryPointer PrimaryPointer => _primary.Current;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta => _pointerDelta;
+    /// <summary>
+    /// The wheel's turn this frame in notches: positive when turned away from the user (zoom in, scroll up),
+    /// negative towards the user; 0 when it did not turn.
+    /// </summary>
     public float ScrollDelta => _now.ScrollDelta;
     public string TypedText => _now.TypedText;
 
@@ -127,6 +131,7 @@ public static class Input
     public static PrimaryPointer PrimaryPointer => S.PrimaryPointer;
     public static Vector2 PointerPosition => S.PointerPosition;
     public static Vector2 PointerDelta => S.PointerDelta;
+    /// <summary>The wheel's turn this frame in notches, positive away from the user (zoom in); see <see cref="InputState.ScrollDelta"/>.</summary>
     public static float ScrollDelta => S.ScrollDelta;
     public static bool GetButton(PointerButton b = PointerButton.Left) => S.GetButton(b);
     public static bool GetButtonDown(PointerButton b = PointerButton.Left) => S.GetButtonDown(b);
