@@ -67,6 +67,12 @@ public sealed class InputState
         return name is "Horizontal" or "Vertical" ? Math.Clamp(value, -1f, 1f) : value;
     }
 
+    /// <summary>
+    /// Only what on-screen controls published on the named axis, without the devices' part: a touch pad's own
+    /// "Mouse X" / "Mouse Y", so that looking with the pad is not also looking with every mouse motion.
+    /// </summary>
+    public float GetPublishedAxis(string name) => _published.GetValueOrDefault(name);
+
     private float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 
     /// <summary>Takes the frame's snapshot from the source and derives touches and edges (input phase of the loop).</summary>
@@ -143,5 +149,7 @@ public static class Input
     /// <summary>The device's back key (Escape on the desktop) was pressed this frame.</summary>
     public static bool BackPressed => S.GetKeyDown(Key.Escape);
     public static float GetAxis(string name) => S.GetAxis(name);
+    /// <summary>Only the on-screen controls' part of the named axis (a touch pad's own value); see <see cref="InputState.GetPublishedAxis"/>.</summary>
+    public static float GetPublishedAxis(string name) => S.GetPublishedAxis(name);
     public static void PublishAxis(string name, float value) => S.PublishAxis(name, value);
 }
