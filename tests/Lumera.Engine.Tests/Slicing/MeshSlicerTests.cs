@@ -87,6 +87,7 @@ public class MeshSlicerTests
         { "ring across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
         { "ring through its middle", Vector3.Zero, Vector3.UnitX, 0.5f, float.NaN },
         { "ring with a seam, across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
+        { "ring with a seam, slanted through its faces", new(0.3f, 0, 0.25f), Vector3.Normalize(new Vector3(0.2f, 0.1f, 1)), float.NaN, float.NaN },
         { "two boxes in one mesh", new(0, 0.1f, 0), Vector3.UnitY, 2f, float.NaN },
     };
 
