@@ -1,18 +1,18 @@
 using System.Numerics;
 using Lumera.Engine;
-using Lumera.Engine.UI;
 
 namespace Lumera.Game.Kitchen;
 
 /// <summary>
-/// First-person looking: the touch pad's own value (not plain mouse motion), or the mouse moved with its right
-/// button held, turns the chef's body and tips the camera. The pad reports up as positive; the screen's y is down.
+/// First-person looking: what the touch pad published on "Mouse X" / "Mouse Y" (not plain mouse motion), or the mouse
+/// moved with its right button held, turns the chef's body and tips the camera. The pad reports up as positive; the
+/// screen's y is down.
 /// </summary>
 public class ChefLook : Component
 {
     public Transform? body;
     public Transform? head;
-    public TouchPad? pad;
+    public string HorizontalAxis = "Mouse X", VerticalAxis = "Mouse Y";
     public float padDegreesPerUnit = 1.6f;
     public float mouseDegreesPerPixel = 0.25f;
     public float minPitch = -40f, maxPitch = 70f;
@@ -23,7 +23,7 @@ public class ChefLook : Component
     protected override void OnUpdate()
     {
         var turn = Vector2.Zero;
-        if (pad is not null) turn += pad.Value * padDegreesPerUnit;
+        turn += new Vector2(Input.GetPublishedAxis(HorizontalAxis), Input.GetPublishedAxis(VerticalAxis)) * padDegreesPerUnit;
         // A mouse moved down the screen (y grows) looks down, as a pad moved down (negative up) does.
         if (Input.GetButton(PointerButton.Right)) turn += new Vector2(Input.PointerDelta.X, -Input.PointerDelta.Y) * mouseDegreesPerPixel;
         if (turn == Vector2.Zero) return;

@@ -25,7 +25,7 @@ public class TUTManager : Component
     private bool JoyStickDone, TouchDone;
     private float touchTime, jsTime;
 
-    /// <summary>The axes of the touch pad and of the joystick that the input steps count.</summary>
+    /// <summary>The axes of the touch pad (only what the pad published, not plain mouse motion) and of the joystick that the input steps count.</summary>
     public string TouchAxisX = "Mouse X", TouchAxisY = "Mouse Y";
     public string JoyAxisX = "Horizontal", JoyAxisY = "Vertical";
 
@@ -104,7 +104,7 @@ public class TUTManager : Component
         if (!TUTActive) return;
         // Input counts only toward the step that is waiting for it.
         var wanted = waiting ? CurrentElement?.countsInput ?? TutInput.None : TutInput.None;
-        if (!TouchDone && wanted == TutInput.TouchPad && Input.GetAxis(TouchAxisX) != 0f && Input.GetAxis(TouchAxisY) != 0f)
+        if (!TouchDone && wanted == TutInput.TouchPad && Input.GetPublishedAxis(TouchAxisX) != 0f && Input.GetPublishedAxis(TouchAxisY) != 0f)
         {
             touchTime += Time.DeltaTime;
             if (touchTime > TouchInputTime)

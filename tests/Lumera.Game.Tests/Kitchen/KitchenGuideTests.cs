@@ -100,4 +100,29 @@ public sealed class KitchenGuideTests : GameFixture
         Host.Step(2);
         Assert.Empty(Targets());
     }
+
+    [Fact]
+    public void Looking_follows_the_touch_pads_own_axes_and_not_plain_mouse_motion()
+    {
+        var body = new SceneObject("Chef");
+        var head = new SceneObject("Head", body.Transform);
+        var look = body.AddComponent<ChefLook>();
+        (look.body, look.head) = (body.Transform, head.Transform);
+        Host.Step();
+        var before = (body.Transform.LocalEulerAngles.Y, look.pitch);
+        Host.Input.MovePointer(new Vector2(100, 100));
+        Host.Step();
+        Host.Input.MovePointer(new Vector2(700, 500));
+        Host.Step();
+        Assert.Equal(before, (body.Transform.LocalEulerAngles.Y, look.pitch));
+
+        // A pad dragged right and down turns right and tips the view down.
+        Input.PublishAxis("Mouse X", 5f);
+        Input.PublishAxis("Mouse Y", -2f);
+        Host.Step();
+        Input.PublishAxis("Mouse X", 0f);
+        Input.PublishAxis("Mouse Y", 0f);
+        Assert.Equal(8f, body.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(before.pitch + 3.2f, look.pitch, 3);
+    }
 }

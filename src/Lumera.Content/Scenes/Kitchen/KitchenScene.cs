@@ -94,13 +94,11 @@ public static class KitchenScene
     {
         var pad = Ui.Rect("TouchPad", hud, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(640, 720));
         Ui.Picture(pad, null, new Color(1, 1, 1, 0), raycast: true);
-        var touchPad = pad.AddComponent<TouchPad>();
-        touchPad.HorizontalAxis = "Pad X";
-        touchPad.VerticalAxis = "Pad Y";
+        // The pad publishes "Mouse X" / "Mouse Y"; the kitchen reads only that published part, never plain mouse motion.
+        pad.AddComponent<TouchPad>();
         var look = chef.Body.AddComponent<ChefLook>();
         look.body = chef.Body.Transform;
         look.head = chef.Camera.Transform;
-        look.pad = touchPad;
         look.pitch = 24f;
         chef.Body.AddComponent<ChefWalk>();
 
@@ -257,8 +255,6 @@ public static class KitchenScene
         intro.SetActive(false);
 
         var manager = new SceneObject("TUTManager").AddComponent<TUTManager>();
-        manager.TouchAxisX = "Pad X";
-        manager.TouchAxisY = "Pad Y";
         var msg = Ui.Rect("TutorialMessage", hud, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(760, 90));
         Ui.Picture(msg, Ui.Piece("panel"));
         manager.MSG_Txt = Ui.Label(msg, "Text", "", 26, Ui.Plum, bold: true);
