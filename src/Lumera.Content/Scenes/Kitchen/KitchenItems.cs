@@ -35,6 +35,7 @@ internal static class KitchenItems
         if (Uses(Plate)) ThePlate(run, new Vector3(0.4f, Top, 0.55f));
         if (Uses(Chocolate)) Fruit(run, Chocolate, KitchenPalette.Chocolate, new Vector3(-0.85f, Top, 1.05f));
         if (Uses(Strawberry)) Fruit(run, Strawberry, KitchenPalette.Strawberry, new Vector3(-0.85f, Top, 1.05f));
+        FinishedDish(recipe, run, bowl);
         Burners(run);
         Cherries(new Vector3(0.88f, Top, 1.1f));
         SpreadGoals(chef);
@@ -163,6 +164,77 @@ internal static class KitchenItems
         powder.pile = pile.Transform;
         powder.OnPour.Add(run, r => r.Report(RecipeEvent.Pour, Flour));
         return powder;
+    }
+
+    /// <summary>When the recipe is done the bowl gives way to the finished dish on a plate, where the bowl stood.</summary>
+    private static void FinishedDish(Recipe recipe, KitchenRecipe run, Pickable bowl)
+    {
+        var dish = new SceneObject("FinishedDish");
+        KitchenWorld.Solid("DishPlate", dish.Transform, KitchenMeshes.Cylinder(0.17f, 0.02f, 36, 0.19f), KitchenPalette.Plate, new Vector3(0, 0.01f, 0));
+        var dough = Color.FromHex("#E8B06A");
+        void Ring(int n, float radius, Action<int, Vector3> put)
+        {
+            put(0, new Vector3(0, 0.02f, 0));
+            for (int i = 1; i < n; i++)
+            {
+                float a = MathF.Tau * i / (n - 1);
+                put(i, new Vector3(MathF.Cos(a) * radius, 0.02f, MathF.Sin(a) * radius));
+            }
+        }
+        switch (recipe.Level)
+        {
+            case 1: // muffins in pink paper cups
+                Ring(6, 0.1f, (i, at) =>
+                {
+                    KitchenWorld.Solid("Cup" + i, dish.Transform, KitchenMeshes.Cylinder(0.028f, 0.04f, 18, 0.036f), KitchenPalette.Handle, at + new Vector3(0, 0.02f, 0));
+                    KitchenWorld.Solid("Top" + i, dish.Transform, KitchenMeshes.Ball(new Vector3(0.038f, 0.028f, 0.038f)), dough, at + new Vector3(0, 0.045f, 0));
+                });
+                break;
+            case 2: // cookies with chocolate chips
+                Ring(6, 0.1f, (i, at) =>
+                {
+                    KitchenWorld.Solid("Cookie" + i, dish.Transform, KitchenMeshes.Cylinder(0.045f, 0.012f, 24), dough, at + new Vector3(0, 0.006f, 0));
+                    for (int c = 0; c < 3; c++)
+                        KitchenWorld.Solid("Chip" + i + c, dish.Transform, KitchenMeshes.Ball(new Vector3(0.008f, 0.005f, 0.008f)), KitchenPalette.Chocolate,
+                            at + new Vector3(-0.015f + c * 0.015f, 0.013f, (c % 2) * 0.015f - 0.007f));
+                });
+                break;
+            case 3: // a stack of pancakes with butter
+                for (int i = 0; i < 4; i++)
+                    KitchenWorld.Solid("Pancake" + i, dish.Transform, KitchenMeshes.Cylinder(0.11f, 0.016f, 32), Color.FromHex("#F2C27B"), new Vector3(0, 0.028f + i * 0.017f, 0));
+                KitchenWorld.Solid("Butter", dish.Transform, KitchenMeshes.Box(new Vector3(0.035f, 0.02f, 0.035f)), KitchenPalette.Knob, new Vector3(0, 0.1f, 0));
+                break;
+            case 4: // doughnut puffs with sprinkles
+                Ring(7, 0.1f, (i, at) =>
+                {
+                    KitchenWorld.Solid("Puff" + i, dish.Transform, KitchenMeshes.Ball(new Vector3(0.035f)), dough, at + new Vector3(0, 0.03f, 0));
+                    KitchenWorld.Solid("Sprinkle" + i, dish.Transform, KitchenMeshes.Box(new Vector3(0.012f, 0.006f, 0.02f)), KitchenPalette.Sprinkles, at + new Vector3(0.01f, 0.064f, 0));
+                });
+                break;
+            default: // a frosted cake, with strawberries on the sixth
+                KitchenWorld.Solid("Cake", dish.Transform, KitchenMeshes.Cylinder(0.13f, 0.1f, 36), KitchenPalette.Batter, new Vector3(0, 0.07f, 0));
+                KitchenWorld.Solid("Frosting", dish.Transform, KitchenMeshes.Cylinder(0.135f, 0.025f, 36), KitchenPalette.Bowl, new Vector3(0, 0.13f, 0));
+                Ring(recipe.Level == 6 ? 7 : 1, 0.08f, (i, at) =>
+                    KitchenWorld.Solid("Berry" + i, dish.Transform, KitchenMeshes.Ball(new Vector3(0.022f)), KitchenPalette.Strawberry, at + new Vector3(0, 0.14f, 0)));
+                break;
+        }
+        dish.SetActive(false);
+        // A recipe that ends on the burner ends in the pan: the dish is cooked there, without its plate.
+        bool cooked = recipe.Steps[^1].Event == RecipeEvent.BurnerOn;
+        run.onRecipeDone.Add(dish, d =>
+        {
+            if (cooked && SceneObject.Find("Pan") is { } pan)
+            {
+                d.Transform.Position = pan.Transform.Position + new Vector3(0, -0.03f, 0);
+                d.Transform.Find("DishPlate")!.Owner.SetActive(false);
+            }
+            else
+            {
+                d.Transform.Position = bowl.Transform.Position;
+                bowl.Owner.SetActive(false);
+            }
+            d.SetActive(true);
+        });
     }
 
     /// <summary>The apron folded on the counter and its hook on a stand: dropped over the stand's foot, it hangs.</summary>
