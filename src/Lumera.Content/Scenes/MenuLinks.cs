@@ -23,22 +23,23 @@ internal static class MenuLinks
     [
         ("RateUs", "star", Ui.Butter, "Rate us", s => s.RateUs()),
         ("MoreApps", "play", Ui.Mint, "More games", s => s.MoreApps()),
-        ("Facebook", "heart", Ui.Sky, "Facebook", s => s.Facebook()),
-        ("GooglePlus", "camera", Ui.Butter, "Instagram", s => s.GooglePlus()),
+        ("Facebook", "chat", Ui.Sky, "Facebook", s => s.Facebook()),
+        ("GooglePlus", "heart", Ui.Butter, "Instagram", s => s.GooglePlus()),
         ("Youtube", "video", Ui.Mint, "YouTube", s => s.Youtube()),
     ];
 
-    /// <summary>The row along the bottom of the main menu: settings first, then the links; returns the row.</summary>
-    public static SceneObject Row(SceneObject main, mLevelSelectionScreen screen, MenuManager menus)
+    /// <summary>The row along the bottom of the main menu: settings and the album first, then the links; returns the row.</summary>
+    public static SceneObject Row(SceneObject main, mLevelSelectionScreen screen, MenuManager menus, SceneObject album)
     {
-        int count = Links.Length + 1;
+        int count = Links.Length + 2;
         var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(count * ButtonStep, 122));
         Ui.SlideIn(row, new Vector2(0, 200));
         Button(row, 0, "Settings", "gear", Ui.Sky, "Settings").OnClick.Add(menus, m => m.PushMenu(MenuScene.SettingsState));
+        Button(row, 1, "AlbumButton", "camera", Ui.Accent, "Album").OnClick.Add(album, o => o.SetActive(true));
         for (int i = 0; i < Links.Length; i++)
         {
             var (name, icon, tint, label, open) = Links[i];
-            Button(row, i + 1, name, icon, tint, label).OnClick.Add(screen, open);
+            Button(row, i + 2, name, icon, tint, label).OnClick.Add(screen, open);
         }
         return row;
     }

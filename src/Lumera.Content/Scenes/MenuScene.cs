@@ -60,7 +60,8 @@ public static class MenuScene
         play.OnClick.Add(screen, s => s.PlayButtonPress());
         play.OnClick.Add(menus, m => m.PushMenu(GameManager.GameState.SelectionScene));
         Ui.SlideIn(play.Owner, new Vector2(0, 560));
-        var row = MenuLinks.Row(main, screen, menus);
+        var album = PhotoAlbumScreen.Build(popups);
+        var row = MenuLinks.Row(main, screen, menus, album);
         screen.mainMenuTweenElements = [title, play.Owner, row];
 
         // ---- level selection ----
