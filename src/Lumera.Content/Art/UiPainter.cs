@@ -42,6 +42,8 @@ internal static class UiPainter
             ["dim"] = new(8, 8, None, c => c.Clear(new SKColor(40, 20, 50, 140))),
             ["photo_frame"] = new(512, 600, new SliceBorder(40, 40, 40, 120), PhotoFrame),
             ["sparkle"] = new(64, 64, None, Sparkle),
+            ["confetti"] = new(40, 24, None, Confetti),
+            ["hand"] = new(128, 160, None, PointingHand),
             ["bubble"] = new(64, 64, None, BubbleSprite),
             ["brush_soft"] = new(128, 128, None, SoftBrush),
         };
@@ -256,6 +258,38 @@ internal static class UiPainter
     }
 
     private static void Sparkle(SKCanvas c) => Sparkle(c, 32, 32, 30);
+
+    /// <summary>Where the pointing hand's fingertip lies in its picture (0..1, y down): the point it shows.</summary>
+    public static readonly System.Numerics.Vector2 HandTip = new(46f / 128f, 8f / 160f);
+
+    // A soft white glove pointing up, its fingertip at HandTip, shaded in lilac with a pink rim and no outline.
+    private static void PointingHand(SKCanvas c)
+    {
+        using var hand = new PathB();
+        hand.AddRoundRect(new SKRect(30, 4, 62, 92), 16, 16);       // the index finger
+        hand.AddRoundRect(new SKRect(22, 62, 112, 148), 30, 30);    // the palm with the folded fingers
+        hand.AddRoundRect(new SKRect(4, 78, 40, 120), 18, 18);      // the thumb
+        using var shadow = Soft(Plum.WithAlpha(70), 7);
+        c.Save(); c.Translate(3, 5); c.DrawPath(hand, shadow); c.Restore();
+        using var fill = Linear(new SKPoint(0, 0), new SKPoint(0, 150), SKColors.White, Hex("#F3EEFA"), Lilac);
+        c.DrawPath(hand, fill);
+        using var knuckle = Stroke(Lilac.WithAlpha(200), 4);
+        for (int i = 0; i < 3; i++) c.DrawLine(62 + i * 16, 70, 62 + i * 16, 92, knuckle);
+        using var rim = Stroke(Hex("#FFC2DA"), 3);
+        c.DrawPath(hand, rim);
+        using var gloss = Fill(SKColors.White.WithA(0.9f));
+        c.DrawRoundRect(new SKRect(38, 12, 46, 40), 4, 4, gloss);
+    }
+
+    // A paper strip, white so the scene tints it in the palette, shaded along its curl.
+    private static void Confetti(SKCanvas c)
+    {
+        var r = new SKRect(3, 3, 37, 21);
+        using var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), SKColors.White, Hex("#E8E2EE"));
+        c.DrawRoundRect(r, 6, 6, fill);
+        using var gloss = Fill(SKColors.White.WithA(0.8f));
+        c.DrawRoundRect(new SKRect(8, 6, 30, 10), 2, 2, gloss);
+    }
 
     private static void BubbleSprite(SKCanvas c)
     {
