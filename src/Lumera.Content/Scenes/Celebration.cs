@@ -23,7 +23,7 @@ internal static class Celebration
         var tints = new[] { Palette.Accent, Palette.Mint, Palette.Butter, Palette.Sky, Palette.Lilac, Palette.Blush };
         for (int i = 0; i < Pieces; i++)
         {
-            var piece = Ui.Rect("Piece" + i, confetti, new Vector2(0f, 0f), Vector2.Zero, new Vector2(26, 15));
+            var piece = Ui.Rect("Piece" + i, confetti, new Vector2(0f, 0f), Vector2.Zero, new Vector2(34, 20));
             piece.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
             Ui.Picture(piece, Ui.Piece("confetti"), tints[i % tints.Length].ToColor());
             party.pieces.Add(piece);

@@ -17,6 +17,7 @@ internal static class MenuLinks
     public const string SettingsClosed = "UI_Navigation:MainMenu_Screen:Settings_Closed";
     public const string FeedbackPressed = "UI_Navigation:Settings_Screen:Feedback_BtnClick";
     public const float ButtonSize = 84, ButtonStep = 118;
+    public const string AlbumButtonName = "AlbumButton";
 
     /// <summary>Each button's object name, icon, tint, label and what it opens.</summary>
     private static readonly (string Name, string Icon, Color Tint, string Label, Action<mLevelSelectionScreen> Open)[] Links =
@@ -35,7 +36,7 @@ internal static class MenuLinks
         var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(count * ButtonStep, 122));
         Ui.SlideIn(row, new Vector2(0, 200));
         Button(row, 0, "Settings", "gear", Ui.Sky, "Settings").OnClick.Add(menus, m => m.PushMenu(MenuScene.SettingsState));
-        Button(row, 1, "AlbumButton", "camera", Ui.Accent, "Album").OnClick.Add(album, o => o.SetActive(true));
+        Button(row, 1, AlbumButtonName, "camera", Ui.Accent, "Album").OnClick.Add(album, o => o.SetActive(true));
         for (int i = 0; i < Links.Length; i++)
         {
             var (name, icon, tint, label, open) = Links[i];

@@ -65,14 +65,17 @@ public sealed class PictureAlbum
         }
     }
 
-    /// <summary>The kept pictures, oldest first; an album folder that is missing or cannot be read has none.</summary>
+    /// <summary>
+    /// The kept pictures, oldest first; a file that does not start as a PNG does is passed over, and an album folder
+    /// that is missing or cannot be read has none.
+    /// </summary>
     public IReadOnlyList<string> Pictures()
     {
         try
         {
             if (!Directory.Exists(Folder)) return [];
             return Directory.EnumerateFiles(Folder, "*" + Extension)
-                .Where(p => System.IO.Path.GetFileName(p).StartsWith(Prefix, StringComparison.Ordinal))
+                .Where(p => System.IO.Path.GetFileName(p).StartsWith(Prefix, StringComparison.Ordinal) && StartsAsPng(p))
                 .OrderBy(p => SortKey(p).Stem, StringComparer.Ordinal)
                 .ThenBy(p => SortKey(p).Number)
                 .ToList();
@@ -120,6 +123,22 @@ public sealed class PictureAlbum
         if (dash > Prefix.Length && name.Length - dash - 1 is > 0 and < 6 && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
             return (name[..dash], n);
         return (name, 1);
+    }
+
+    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    private static bool StartsAsPng(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[8];
+            return stream.ReadAtLeast(head, 8, throwOnEndOfStream: false) == 8 && head.SequenceEqual(Signature);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool TryDelete(string path)

@@ -7,10 +7,12 @@ public sealed class PictureAlbumTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    private static readonly byte[] PngStart = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     private string Photo(string name = "Level.png", byte fill = 7)
     {
         var path = _folder.File(name);
-        File.WriteAllBytes(path, Enumerable.Repeat(fill, 300).ToArray());
+        File.WriteAllBytes(path, [.. PngStart, .. Enumerable.Repeat(fill, 292)]);
         return path;
     }
 
@@ -20,14 +22,14 @@ public sealed class PictureAlbumTests : IDisposable
         var album = new PictureAlbum(_folder.File("album"));
         var source = Photo();
         var first = album.Keep(source, Moment);
-        File.WriteAllBytes(source, Enumerable.Repeat((byte)9, 300).ToArray());
+        File.WriteAllBytes(source, [.. PngStart, .. Enumerable.Repeat((byte)9, 292)]);
         var second = album.Keep(source, Moment);
         var third = album.Keep(source, Moment);
 
         Assert.Equal(["lumera-2026-12-25-221530.png", "lumera-2026-12-25-221530-2.png", "lumera-2026-12-25-221530-3.png"],
             new[] { first, second, third }.Select(k => Path.GetFileName(k.Path!)).ToArray());
-        Assert.Equal(7, File.ReadAllBytes(first.Path!)[0]);
-        Assert.Equal(9, File.ReadAllBytes(second.Path!)[0]);
+        Assert.Equal(7, File.ReadAllBytes(first.Path!)[^1]);
+        Assert.Equal(9, File.ReadAllBytes(second.Path!)[^1]);
         Assert.True(File.Exists(source));
         // Nothing half-written is left beside them.
         Assert.Equal(3, Directory.GetFileSystemEntries(album.Folder).Length);
@@ -43,6 +45,7 @@ public sealed class PictureAlbumTests : IDisposable
         early.Keep(source, Moment);
         for (int i = 0; i < 9; i++) early.Keep(source, Moment.AddSeconds(1));
         File.WriteAllText(Path.Combine(early.Folder, "notes.txt"), "not a photo");
+        File.WriteAllText(Path.Combine(early.Folder, "lumera-2026-12-25-221529.png"), "cut short");
 
         var later = new PictureAlbum(_folder.File("album"));
         var names = later.Pictures().Select(p => Path.GetFileName(p)).ToArray();
