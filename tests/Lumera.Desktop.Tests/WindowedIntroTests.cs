@@ -4,7 +4,6 @@ using SkiaSharp;
 namespace Lumera.Desktop.Tests;
 
 /// <summary>The intro movie in a real window: what the screen shows mid-movie is one of the movie's own frames.</summary>
-[Collection(QuietMachineCollection.Name)]
 public class WindowedIntroTests
 {
     [WindowFact]
@@ -20,12 +19,13 @@ public class WindowedIntroTests
         using var screen = SKBitmap.Decode(shot);
         Assert.NotNull(screen);
         Assert.Equal((IntroMovie.Width, IntroMovie.Height), (screen.Width, screen.Height));
-        // The frame showing depends on the machine's speed: find the closest of the frames around the screenshot's
-        // time, above the skip hint. A torn, blank or substitute picture is far from every frame.
+        // The movie's clock starts with its first frame on the screen, so a busy machine shows an earlier frame, never
+        // a later one: find the closest of the frames up to the screenshot's time, above the skip hint. A torn, blank
+        // or substitute picture is far from every frame.
         using var movie = new IntroMovie();
         double best = double.MaxValue;
         int bestFrame = -1;
-        for (int f = IntroMovie.FrameAt(0.6f); f <= IntroMovie.FrameAt(2.4f); f++)
+        for (int f = IntroMovie.FrameAt(0.2f); f <= IntroMovie.FrameAt(1.7f); f++)
         {
             double d = MeanDifference(screen, movie.Frame(f).Bytes, rows: 620);
             if (d < best) (best, bestFrame) = (d, f);
