@@ -40,4 +40,20 @@ public sealed class MovieDirectorTests : IDisposable
         for (int i = 0; i < (MovieDirector.MaxFirstFrameWait + 1f) / 0.1f; i++) director.Update(0.1f, false);
         Assert.InRange(director.Elapsed, 0.8f, 1.2f);
     }
+
+    // Scripts wait for "MovieSkip": there only while a skippable movie shows with its clock running.
+    [Theory]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, false, false, false)]
+    public void The_skip_point_is_there_once_a_skippable_movie_shows(bool window, bool skippable, bool frameShown, bool there)
+    {
+        var director = new MovieDirector { WaitsForFirstFrame = window };
+        FullScreenMovie.Play("intro", touchCancels: skippable);
+        director.Update(0.1f, false);
+        if (frameShown) director.FirstFrameShown();
+        Assert.Equal(there, director.ScreenPointOf(MovieDirector.SkipName) is not null);
+        Assert.Null(director.ScreenPointOf("HouseAdClose"));
+    }
 }

@@ -19,6 +19,9 @@ public sealed class MovieDirector
     /// <summary>Real seconds since the playing movie started.</summary>
     public float Elapsed { get; private set; }
 
+    /// <summary>The movie's skip area for input scripts ("wait-active MovieSkip": the movie shows and a click skips it).</summary>
+    public const string SkipName = "MovieSkip";
+
     /// <summary>Real seconds the clock waits for a first frame at most; after that it runs whatever the screen shows.</summary>
     public const float MaxFirstFrameWait = 5f;
 
@@ -66,4 +69,12 @@ public sealed class MovieDirector
         }
         return true;
     }
+
+    /// <summary>
+    /// The screen point of <see cref="SkipName"/> (the screen's middle) while a skippable movie is on the screen with
+    /// its clock running, else null.
+    /// </summary>
+    public System.Numerics.Vector2? ScreenPointOf(string name) =>
+        name == SkipName && Playing is { TouchCancels: true } && (!WaitsForFirstFrame || _frameShown)
+            ? new System.Numerics.Vector2(Display.Width / 2f, Display.Height / 2f) : null;
 }
