@@ -89,6 +89,7 @@ internal static class LevelPresentation
         handle.cursor = rig.Cursor;
         handle.picture = picture;
         handle.ring = ring;
+        ring.AddComponent<RingWithButton>().button = tool.Owner;
         return tool;
     }
 
@@ -166,6 +167,17 @@ public sealed class BarTint : Component
         _shown = Art.BarArt.PaletteTint(Set);
         _mapped = true;
         body.Color = _shown;
+    }
+}
+
+/// <summary>A tool's in-hand ring goes with its button: a level that puts the button away takes the ring too.</summary>
+public sealed class RingWithButton : Component
+{
+    public SceneObject? button;
+
+    protected override void OnLateUpdate()
+    {
+        if (button is { ActiveInHierarchy: false }) Owner.SetActive(false);
     }
 }
 
