@@ -89,7 +89,7 @@ internal static class MenuLinks
     /// </summary>
     public static LinkNotice Notice(SceneObject popups, mLevelSelectionScreen screen)
     {
-        var panel = Ui.Rect("LinkNotice", popups, new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(860, 124));
+        var panel = Ui.Rect("LinkNotice", popups, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(860, 124));
         Ui.Picture(panel, Ui.Piece("panel"), raycast: true);
         var notice = panel.AddComponent<LinkNotice>();
         notice.message = Ui.Label(Ui.Rect("Message", panel, new Vector2(0f, 0f), new Vector2(34, 14), new Vector2(720, 40)), "Text",
