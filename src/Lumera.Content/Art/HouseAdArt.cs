@@ -13,10 +13,19 @@ public static class HouseAdArt
     public static readonly IReadOnlyList<string> Names = ["kitchen", "missions"];
 
     /// <summary>The card picture called <paramref name="name"/>; drawn on first use and shared.</summary>
-    public static Texture2D Picture(string name) => name switch
+    public static Texture2D Picture(string name)
     {
-        "kitchen" => SalonArt.Get("housead:kitchen", () => SalonArt.Direct("housead:kitchen", Width, Height, Kitchen)),
-        "missions" => SalonArt.Get("housead:missions", () => SalonArt.Direct("housead:missions", Width, Height, Missions)),
+        var draw = DrawingOf(name);
+        return SalonArt.Get("housead:" + name, () => SalonArt.Direct("housead:" + name, Width, Height, draw));
+    }
+
+    /// <summary>The card picture drawn afresh, outside the shared pictures (for a look at it alone).</summary>
+    internal static Texture2D Draw(string name) => SalonArt.Direct("housead:" + name, Width, Height, DrawingOf(name));
+
+    private static Action<SKCanvas> DrawingOf(string name) => name switch
+    {
+        "kitchen" => Kitchen,
+        "missions" => Missions,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not a house-ad picture"),
     };
 

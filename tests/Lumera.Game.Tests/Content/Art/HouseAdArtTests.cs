@@ -21,7 +21,7 @@ public sealed class HouseAdArtTests
             $"the trophy {trophy} is cut by the shown part {shown}");
 
         // And it is drawn there: its gold fills the middle of its rectangle.
-        var picture = HouseAdArt.Picture("missions");
+        var picture = HouseAdArt.Draw("missions");
         var gold = picture.GetPixel32((int)trophy.X + 32, (int)trophy.Y + 22);
         Assert.True(gold.R > 200 && gold.G > 170 && gold.B < 190, $"no gold at the trophy's cup: {gold}");
     }
