@@ -115,6 +115,7 @@ public sealed class WashGuide : Component
         float scale = rect.Owner.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         float t = (float)Time.RealTime;
         Vector2 at;
+        bool fromAbove = false;
         if (step == Step.Rub)
         {
             // Side to side across her cheeks, as a rub goes.
@@ -125,11 +126,16 @@ public sealed class WashGuide : Component
         {
             var target = step switch { Step.PickSoap => soap, Step.PickShower => shower, _ => done?.Owner };
             var r = target?.GetComponent<UIRect>()?.ScreenRect ?? default;
-            // A tap: the fingertip dips onto the button and lifts again.
+            // A tap: the fingertip dips onto the button and lifts again; a button low on the screen is shown from
+            // above, so the hand stays in view.
             float lift = (0.5f + 0.5f * MathF.Sin(t * 6f)) * 26f * scale;
-            at = new Vector2(r.X + r.Width * 0.55f, r.Y + r.Height * 0.55f + lift);
+            fromAbove = r.Y + r.Height / 2 > Display.Height * 0.5f;
+            at = fromAbove
+                ? new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.4f - lift)
+                : new Vector2(r.X + r.Width * 0.55f, r.Y + r.Height * 0.55f + lift);
         }
         rect.AnchoredPosition = at / scale;
+        hand!.Transform.LocalEulerAngles = new Vector3(0, 0, fromAbove ? 180f : 0f);
     }
 
     private Vector2 FaceCentre()
