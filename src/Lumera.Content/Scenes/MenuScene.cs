@@ -147,6 +147,7 @@ public static class MenuScene
         PacePills.Build(difficulty, "", new Vector2(8, 0), new Vector2(128, 64), 150, 24, pace => screen.SetDifficultyLevel(pace));
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
         back.OnClick.Add(menus, m => m.PopMenu());
+        Ui.Label(Ui.Rect("Caption", back.Owner, new Vector2(0.5f, 1f), new Vector2(0, 32), new Vector2(110, 28)), "Text", "Menu", 19, Ui.Plum, bold: true);
         screen.selectionScreenTweenElements = [header, scrollObject];
 
         // ---- panels ----
