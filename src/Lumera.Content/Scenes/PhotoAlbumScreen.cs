@@ -9,12 +9,13 @@ namespace Lumera.Content.Scenes;
 internal static class PhotoAlbumScreen
 {
     public const string PanelName = "AlbumPanel";
-    public static readonly Vector2 PhotoSize = new(720, 405);
+    public static readonly Vector2 PhotoSize = new(640, 360);
 
     /// <summary>Builds the album on <paramref name="popups"/>, closed; returns its root.</summary>
     public static SceneObject Build(SceneObject popups)
     {
-        var card = Ui.Dialog(popups, PanelName, "Your album", new Vector2(940, 640), out var root);
+        // Below the banner's place along the top of the menu.
+        var card = Ui.Dialog(popups, PanelName, "Your album", new Vector2(900, 600), out var root, position: new Vector2(0, 34));
         var view = root.AddComponent<PhotoAlbumView>();
 
         var mat = Ui.Rect("PhotoMat", card, new Vector2(0.5f, 0.5f), new Vector2(0, -8), PhotoSize + new Vector2(24, 24));
@@ -31,8 +32,8 @@ internal static class PhotoAlbumScreen
         view.empty = empty;
 
         view.previous = Ui.Round("AlbumPrevious", card, new Vector2(0f, 0.5f), new Vector2(20, -8), 76, "play", Ui.Sky);
-        // The play triangle, turned round, points back.
-        view.previous.Owner.Transform.Find("Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
+        // The play triangle, turned half round about its middle, points back.
+        view.previous.Owner.Transform.Find("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         view.previous.OnClick.Add(view, v => v.Previous());
         view.next = Ui.Round("AlbumNext", card, new Vector2(1f, 0.5f), new Vector2(-20, -8), 76, "play", Ui.Sky);
         view.next.OnClick.Add(view, v => v.Next());
