@@ -57,7 +57,8 @@ internal static class FirstTimeGuide
 
 /// <summary>
 /// The pointing hand of the first face wash. It shows only in level 0, while the level runs with nothing over it and
-/// the player's finger is up, and never again once the wash has been finished (the key <see cref="DoneKey"/>).
+/// the player's finger is up, and never again once the wash has been finished (the key <see cref="DoneKey"/>, or
+/// stored progress past the first level).
 /// </summary>
 public sealed class WashGuide : Component
 {
@@ -95,7 +96,8 @@ public sealed class WashGuide : Component
 
     private Step Want()
     {
-        if (Settings.GetInt(DoneKey, 0) != 0 || GameConstants.LEVELNO != 0) return Step.None;
+        // A player whose progress is past the wash has done it before, guided or not.
+        if (Settings.GetInt(DoneKey, 0) != 0 || GameConstants.IsLevelOpen(1) || GameConstants.LEVELNO != 0) return Step.None;
         if (!GameConstants.isGameStarted || GameConstants.isGameOver || Time.TimeScale <= 0f || CoveringPanel.Top() is not null) return Step.None;
         var inHand = _rinsing ? showerInHand : soapInHand;
         if (inHand is not { ActiveInHierarchy: true }) return _rinsing ? Step.PickShower : Step.PickSoap;

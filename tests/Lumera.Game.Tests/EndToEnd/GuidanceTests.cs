@@ -72,10 +72,17 @@ public sealed class GuidanceTests : IDisposable
         Assert.Equal(1, _scene.Data.StoredSettings().GetInt(WashGuide.DoneKey));
     }
 
-    [Fact]
-    public void A_returning_player_is_not_guided()
+    // Guided before, or past the wash from before the hand was there.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_returning_player_is_not_guided(bool guided, int open)
     {
-        _scene = FaceLevelPlayer.Launched(() => Settings.SetInt(WashGuide.DoneKey, 1));
+        _scene = FaceLevelPlayer.Launched(() =>
+        {
+            if (guided) Settings.SetInt(WashGuide.DoneKey, 1);
+            Settings.SetInt(Tovrin.Managers.GameConstants.LevelNoPref, open);
+        });
         _scene.Tap("PlayButton");
         _scene.Step(90);
         Assert.Equal(WashGuide.Step.None, Guide.Showing);
