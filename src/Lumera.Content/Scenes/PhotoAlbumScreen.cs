@@ -40,6 +40,7 @@ internal static class PhotoAlbumScreen
 
         view.page = Ui.Label(Ui.Rect("AlbumPage", card, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(200, 60)), "Text", "", 26, Ui.Plum, bold: true);
         view.delete = Ui.Pill("AlbumDelete", card, new Vector2(0f, 1f), new Vector2(70, -26), new Vector2(200, 72), "Delete", "button_sky", 26);
+        view.deleteLabel = view.delete.Owner.GetComponentInChildren<Text>(includeInactive: true);
         view.delete.OnClick.Add(view, v => v.DeleteShown());
         var close = Ui.Pill("AlbumClose", card, new Vector2(1f, 1f), new Vector2(-70, -26), new Vector2(200, 72), "Close", fontSize: 26);
         close.OnClick.Add(root, o => o.SetActive(false));
@@ -50,14 +51,19 @@ internal static class PhotoAlbumScreen
 
 /// <summary>
 /// Reads the album folder each time it opens and shows one photo at a time. A file that does not decode as a picture
-/// is passed over (and left on disk); deleting removes the shown photo's file and shows the next.
+/// is passed over (and left on disk); deleting asks once more ("Sure?") and then removes the shown photo's file and
+/// shows the next.
 /// </summary>
 public sealed class PhotoAlbumView : Component
 {
+    public const string DeleteText = "Delete", ConfirmText = "Sure?";
+    public const float ConfirmSeconds = 3f;
     public Image? photo;
     public Text? page;
     public SceneObject? empty;
     public Button? previous, next, delete;
+    public Text? deleteLabel;
+    private double _askedAt = double.NegativeInfinity;
     private readonly List<string> _pictures = [];
     private PictureAlbum? _album;
     private int _index;
@@ -81,10 +87,23 @@ public sealed class PhotoAlbumView : Component
     protected override void OnDisabled()
     {
         if (photo is not null) photo.Sprite = null;
+        Unask();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Time.RealTime - _askedAt > ConfirmSeconds) Unask();
+    }
+
+    private void Unask()
+    {
+        _askedAt = double.NegativeInfinity;
+        if (deleteLabel is not null && deleteLabel.Value != DeleteText) deleteLabel.Value = DeleteText;
     }
 
     public void Next()
     {
+        Unask();
         if (_pictures.Count < 2) return;
         _index = (_index + 1) % _pictures.Count;
         Show(step: +1);
@@ -92,15 +111,23 @@ public sealed class PhotoAlbumView : Component
 
     public void Previous()
     {
+        Unask();
         if (_pictures.Count < 2) return;
         _index = (_index - 1 + _pictures.Count) % _pictures.Count;
         Show(step: -1);
     }
 
-    /// <summary>Bound to the "Delete" button: removes the photo on show from the album folder.</summary>
+    /// <summary>Bound to the "Delete" button: the first press asks, a second within a few seconds removes the photo on show.</summary>
     public void DeleteShown()
     {
         if (_album is null || Shown is not { } path) return;
+        if (Time.RealTime - _askedAt > ConfirmSeconds)
+        {
+            _askedAt = Time.RealTime;
+            if (deleteLabel is not null) deleteLabel.Value = ConfirmText;
+            return;
+        }
+        Unask();
         if (!_album.Delete(path) && File.Exists(path))
         {
             Log.Warning($"Album: could not delete {path}");

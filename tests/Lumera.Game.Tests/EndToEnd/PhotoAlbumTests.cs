@@ -126,6 +126,14 @@ public sealed class PhotoAlbumTests : IDisposable
         Assert.Equal("1 / 2", SceneObject.Find("AlbumPage")!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(3, Directory.GetFiles(album.Folder).Length);
 
+        // Delete asks once more; left unanswered, the question goes.
+        host.Tap("AlbumDelete");
+        Assert.True(File.Exists(first));
+        Assert.Equal(PhotoAlbumView.ConfirmText, SceneObject.Find("AlbumDelete")!.GetComponentInChildren<Text>()!.Value);
+        host.Step((int)(PhotoAlbumView.ConfirmSeconds * 60) + 5);
+        Assert.Equal(PhotoAlbumView.DeleteText, SceneObject.Find("AlbumDelete")!.GetComponentInChildren<Text>()!.Value);
+        host.Tap("AlbumDelete");
+        Assert.True(File.Exists(first));
         host.Tap("AlbumDelete");
         Assert.False(File.Exists(first));
         Assert.Equal(third, view.Shown);
