@@ -95,9 +95,6 @@ public sealed class PhotoKeeper : Component
     private UiSprite? _keptOf;
     private UiSprite? _seen;
 
-    /// <summary>Where the last kept photo went, or null.</summary>
-    public string? KeptPath { get; private set; }
-
     /// <summary>Bound to the "Keep" button.</summary>
     public void Keep()
     {
@@ -107,7 +104,6 @@ public sealed class PhotoKeeper : Component
         if (outcome.Kept)
         {
             _keptOf = shot.Sprite;
-            KeptPath = outcome.Path;
             Say("Kept in your album: " + album.Folder);
             if (button is not null) button.Owner.SetActive(false);
         }
