@@ -86,7 +86,7 @@ public class FirstPersonPlayer : Component
             turn += Input.GetAxis("Mouse X") * lookSensitivity;
             pitch -= Input.GetAxis("Mouse Y") * lookSensitivity;
         }
-        else if (!Input.PrimaryPointer.IsHeld && Display.Width > 0 && !EventSystem.IsPointerOverInterface())
+        else if (!Input.PrimaryPointer.IsHeld && PointerOnScreen() && !EventSystem.IsPointerOverInterface())
         {
             // A pointer resting against a side of the window turns the view that way, harder nearer the edge.
             float x = Input.PointerPosition.X / Display.Width;
@@ -96,6 +96,13 @@ public class FirstPersonPlayer : Component
         _yaw += turn;
         _pitch = Math.Clamp(_pitch + pitch, -maxPitch, maxPitch);
         Apply();
+    }
+
+    // A pointer that has never moved sits at the origin: that is no pointer at the edge.
+    private static bool PointerOnScreen()
+    {
+        var p = Input.PointerPosition;
+        return Display.Width > 0 && p != Vector2.Zero && p.X >= 0 && p.Y >= 0 && p.X <= Display.Width && p.Y <= Display.Height;
     }
 
     private static bool TouchPadHeld()

@@ -70,6 +70,7 @@ public class MissionWeapon : Component
         Flash();
         var ray = cam.ScreenPointToRay(screen);
         if (!Physics.Raycast(ray, out var hit, range, Physics.DefaultRaycastLayers, IsShootable, hitTriggers: false)) return null;
+        hit.Owner?.GetComponentInParent<ExplosiveBarrel>()?.Detonate();
         var enemy = hit.Owner?.GetComponentInParent<MissionEnemy>();
         if (enemy is null || enemy.IsDown) return hit.Owner;
         ShowMarker();

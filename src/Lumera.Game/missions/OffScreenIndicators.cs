@@ -25,6 +25,8 @@ public class OffScreenIndicators : Component
     public IndicatorStyle[] styles = [new IndicatorStyle()];
     /// <summary>Canvas units kept free along the screen's edges.</summary>
     public float edgeMargin = 48f;
+    /// <summary>Where on the tracked object the indicator points, above its origin (a figure's head, not its feet).</summary>
+    public float heightOffset;
 
     private readonly List<Entry> _entries = new();
 
@@ -58,6 +60,18 @@ public class OffScreenIndicators : Component
         };
         _entries.Add(entry);
         Place(entry);
+    }
+
+    /// <summary>Stops tracking <paramref name="target"/> (knocked down, arrested, reached).</summary>
+    public void RemoveIndicator(Transform target)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].Target != target) continue;
+            SceneObject.Destroy(_entries[i].Arrow);
+            SceneObject.Destroy(_entries[i].Marker);
+            _entries.RemoveAt(i);
+        }
     }
 
     /// <summary>Stops tracking every object and takes their indicators away.</summary>
@@ -108,7 +122,7 @@ public class OffScreenIndicators : Component
         if (cam is null || area is null) return;
         var size = area.Size;
         bool alive = e.Target.Owner.ActiveInHierarchy;
-        var v = cam.WorldToViewportPoint(e.Target.Position);
+        var v = cam.WorldToViewportPoint(e.Target.Position + new Vector3(0, heightOffset, 0));
         bool inView = v.Z > 0 && v.X >= 0 && v.X <= 1 && v.Y >= 0 && v.Y <= 1;
         e.Marker.SetActive(alive && inView);
         e.Arrow.SetActive(alive && !inView);
