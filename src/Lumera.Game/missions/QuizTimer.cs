@@ -50,6 +50,7 @@ public class QuizTimer : Component
         if (minuteNeedle is not null) minuteNeedle.degreesPerSecond = 360f / time;
         quizTimerOuterBarRate = 0.1f / time;
         startAlertDelay = clockAlertPercentage * time / 100f;
+        SetFill(0f);
         StartClock();
     }
 
@@ -88,6 +89,8 @@ public class QuizTimer : Component
         // Summed tenths fall a hair short of 1; the last tick counts as full.
         if (Fill < 0.9999f) return;
         StopTicks();
+        // The full ring is the end of the time, whichever of the two ticks of that instant ran first.
+        currentTime = 0f;
         SetNeedles(false);
         if (revivalOffered)
         {
@@ -148,7 +151,7 @@ public class QuizTimer : Component
         SetFill(1f - MathF.Max(0f, currentTime) / quizTime);
         StartClock();
         // The ring's fill is a share of 1; the alert's threshold is a percentage.
-        if (Fill * 100f >= 100f - clockAlertPercentage) StartAlert();
+        if (Fill * 100f >= 100f - clockAlertPercentage - 1e-3f) StartAlert();
     }
 
     /// <summary>The revival panel's decline button, and the second run-out: time is up for good.</summary>
