@@ -74,9 +74,7 @@ public sealed class CharacterController : Component
         // Sideways first, in steps no longer than the radius so that nothing thin is passed through.
         if (horizontal.LengthSquared() > 0)
         {
-            var before = Transform.Position;
-            flags |= Travel(sys, horizontal);
-            if ((flags & CollisionFlags.Sides) != 0 && StepOffset > 0) flags = TryStep(sys, before, horizontal, flags);
+            flags |= Travel(sys, horizontal, stepping: true);
         }
         if (vertical.LengthSquared() > 0 || !IsGrounded) flags |= Travel(sys, vertical);
         return Finish(start, flags);
@@ -90,24 +88,7 @@ public sealed class CharacterController : Component
         return flags;
     }
 
-    /// <summary>Walks up onto a ledge: lifted by the step, the same way, then down again; kept only if it went further.</summary>
-    private CollisionFlags TryStep(PhysicsSystem sys, Vector3 before, Vector3 horizontal, CollisionFlags flags)
-    {
-        var blockedAt = Transform.Position;
-        float direct = Flat(blockedAt - before).Length();
-        Transform.Position = before;
-        var up = Travel(sys, new Vector3(0, StepOffset, 0));
-        if ((up & CollisionFlags.Above) != 0) { Transform.Position = blockedAt; return flags; }
-        var side = Travel(sys, horizontal);
-        var down = Travel(sys, new Vector3(0, -StepOffset - Skin * 4, 0));
-        float stepped = Flat(Transform.Position - before).Length();
-        if ((down & CollisionFlags.Below) != 0 && stepped > direct + 1e-4f)
-            return (flags & ~CollisionFlags.Sides) | (side & CollisionFlags.Sides) | CollisionFlags.Below;
-        Transform.Position = blockedAt;
-        return flags;
-    }
-
-    private CollisionFlags Travel(PhysicsSystem sys, Vector3 motion)
+    private CollisionFlags Travel(PhysicsSystem sys, Vector3 motion, bool stepping = false)
     {
         var capsule = Capsule;
         float radius = MathF.Max(capsule.WorldCapsule.Radius, 0.01f);
@@ -117,13 +98,13 @@ public sealed class CharacterController : Component
         for (int i = 0; i < steps; i++)
         {
             Transform.Position += part;
-            flags |= Depenetrate(sys, capsule);
+            flags |= Depenetrate(sys, capsule, stepping);
         }
         return flags;
     }
 
     /// <summary>Pushes the capsule out of every solid collider it meets, a few rounds, noting where they pushed from.</summary>
-    private CollisionFlags Depenetrate(PhysicsSystem sys, CapsuleCollider capsule)
+    private CollisionFlags Depenetrate(PhysicsSystem sys, CapsuleCollider capsule, bool stepping)
     {
         var flags = CollisionFlags.None;
         float minGroundY = MathF.Cos(SlopeLimit * MathF.PI / 180f);
@@ -141,6 +122,11 @@ public sealed class CharacterController : Component
                     // Standing on ground: lift straight up, so that the capsule does not creep down a slope.
                     Transform.Position += new Vector3(0, pen.Depth / n.Y + Skin, 0);
                 }
+                else if (stepping && n.Y > -0.1f && Rise(capsule, pen.Point) is > 0 and var rise && rise <= StepOffset)
+                {
+                    // A ledge no higher than the step: walk up onto it rather than stop.
+                    Transform.Position += new Vector3(0, rise + Skin, 0);
+                }
                 else
                 {
                     flags |= n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -151,6 +137,13 @@ public sealed class CharacterController : Component
             if (!pushed) break;
         }
         return flags;
+    }
+
+    /// <summary>How far <paramref name="point"/> lies above the capsule's lowest point.</summary>
+    private static float Rise(CapsuleCollider capsule, Vector3 point)
+    {
+        var c = capsule.WorldCapsule;
+        return point.Y - (MathF.Min(c.P0.Y, c.P1.Y) - c.Radius);
     }
 
     private void Nearby(PhysicsSystem sys, CapsuleCollider capsule)
@@ -165,5 +158,4 @@ public sealed class CharacterController : Component
         }
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
