@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumera.Engine;
-using Lumera.Game.Missions;
 
 namespace Fundamentals;
 
@@ -33,9 +32,9 @@ public class PositionNoise : Component
         if (m_master == 0) return;
         float t = (Time.GameTime - _startTime) * speed;
         var offset = new Vector3(
-            power.X * (GradientNoise.Sample(t + 0 + seed, 0) - 0.5f),
-            power.Y * (GradientNoise.Sample(t + 50 + seed, 0) - 0.5f),
-            power.Z * (GradientNoise.Sample(t + 100 + seed, 0) - 0.5f)) * m_master;
+            power.X * (GradientNoise.Default.Sample(t + 0 + seed, 0) - 0.5f),
+            power.Y * (GradientNoise.Default.Sample(t + 50 + seed, 0) - 0.5f),
+            power.Z * (GradientNoise.Default.Sample(t + 100 + seed, 0) - 0.5f)) * m_master;
         m_positionResult = offset;
         if (local) Transform.LocalPosition = m_initPosition + offset;
         else Transform.Position = m_initPosition + offset;

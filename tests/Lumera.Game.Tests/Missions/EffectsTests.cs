@@ -125,28 +125,6 @@ public class EffectsTests : GameFixture
     }
 
     [Fact]
-    public void Gradient_noise_stays_in_0_to_1_is_smooth_and_follows_its_seed()
-    {
-        float min = 1, max = 0, worstStep = 0;
-        float previous = GradientNoise.Sample(0, 0.3f, 7);
-        for (int i = 1; i < 20000; i++)
-        {
-            float x = i * 0.005f;
-            float v = GradientNoise.Sample(x, 0.3f, 7);
-            min = MathF.Min(min, v);
-            max = MathF.Max(max, v);
-            worstStep = MathF.Max(worstStep, MathF.Abs(v - previous));
-            previous = v;
-        }
-        Assert.InRange(min, 0f, 0.35f);
-        Assert.InRange(max, 0.65f, 1f);
-        // Continuous: a step of 0.005 never jumps.
-        Assert.True(worstStep < 0.02f, $"step {worstStep}");
-        Assert.Equal(GradientNoise.Sample(12.3f, 4.5f, 99), GradientNoise.Sample(12.3f, 4.5f, 99));
-        Assert.NotEqual(GradientNoise.Sample(12.3f, 4.5f, 1), GradientNoise.Sample(12.3f, 4.5f, 2));
-    }
-
-    [Fact]
     public void The_shooting_tutorial_shows_once_and_a_second_start_leaves_the_time_scale_alone()
     {
         SceneObject panel;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumera.Content.Art.Missions;
 using Lumera.Engine;
+using Lumera.Engine.Indicators;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
@@ -84,12 +85,12 @@ internal static class MissionKit
         cp.OnCheckPointSTART.Add(rig.Indicators, i =>
         {
             i.RemoveAllIndicators();
-            foreach (var e in enemies) i.AddIndicator(e.Transform, 0);
+            foreach (var e in enemies) i.AddIndicator(Head(e.Transform), 0);
         });
         foreach (var e in enemies)
         {
             e.onDown.Add(rig.Navigator, n => n.SetEnemyTarget());
-            e.onDown.Add(rig.Indicators, i => i.RemoveIndicator(e.Transform));
+            e.onDown.Add(rig.Indicators, i => i.RemoveIndicator(Head(e.Transform)));
         }
     }
 
@@ -180,13 +181,23 @@ internal static class MissionKit
         cp.OnCheckPointSTART.Add(rig.Indicators, i =>
         {
             i.RemoveAllIndicators();
-            foreach (var c in captives) i.AddIndicator(c.Transform, 0);
+            foreach (var c in captives) i.AddIndicator(Head(c.Transform), 0);
         });
         foreach (var c in captives)
         {
             c.onArrested.Add(rig.Navigator, Aim);
-            c.onArrested.Add(rig.Indicators, i => i.RemoveIndicator(c.Transform));
+            c.onArrested.Add(rig.Indicators, i => i.RemoveIndicator(Head(c.Transform)));
         }
+    }
+
+    /// <summary>The point over a figure's head that the indicators mark (made on first use).</summary>
+    public static Transform Head(Transform figure)
+    {
+        var head = figure.Find("IndicatorPoint");
+        if (head is not null) return head;
+        var o = new SceneObject("IndicatorPoint", figure);
+        o.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        return o.Transform;
     }
 
     /// <summary>Uses the task clock for this mission: <paramref name="seconds"/> allowed, time-up fails the level.</summary>

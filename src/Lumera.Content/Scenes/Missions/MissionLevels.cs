@@ -188,10 +188,10 @@ internal static class MissionLevels
         var guard = Enemy(rig, level, back, room, "Guard3", FigureKind.Enemy, o + new Vector3(5, 0, 23), 200, EnemyMode.Patrol);
         guard.patrolPoints = [Point(room, o + new Vector3(6, 0, 23)), Point(room, o + new Vector3(2, 0, 21))];
         back.OnCheckPointSTART.Add(rig.Navigator, n => n.SetEnemyTarget());
-        back.OnCheckPointSTART.Add(rig.Indicators, i => { i.RemoveAllIndicators(); i.AddIndicator(guard.Transform, 0); i.AddIndicator(lookout.Transform, 0); });
+        back.OnCheckPointSTART.Add(rig.Indicators, i => { i.RemoveAllIndicators(); i.AddIndicator(Head(guard.Transform), 0); i.AddIndicator(Head(lookout.Transform), 0); });
         guard.onDown.Add(rig.Navigator, n => n.SetTarget(lookout.IsArrested ? null : lookout.Owner));
-        guard.onDown.Add(rig.Indicators, i => i.RemoveIndicator(guard.Transform));
-        lookout.onArrested.Add(rig.Indicators, i => i.RemoveIndicator(lookout.Transform));
+        guard.onDown.Add(rig.Indicators, i => i.RemoveIndicator(Head(guard.Transform)));
+        lookout.onArrested.Add(rig.Indicators, i => i.RemoveIndicator(Head(lookout.Transform)));
         lookout.onArrested.Add(rig.Navigator, n => { if (!guard.IsDown) n.SetTarget(guard.Owner); });
         TaskClock(rig, level, 150);
     }

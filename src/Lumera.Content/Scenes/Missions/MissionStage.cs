@@ -4,6 +4,7 @@ using Lumera.Content.Art.Missions;
 using Lumera.Content.Sound;
 using Lumera.Engine;
 using Lumera.Engine.Audio;
+using Lumera.Engine.Indicators;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
 using Lumera.Engine.Tweens;
@@ -25,7 +26,7 @@ internal sealed class MissionRig
     public required GameManager Flow;
     public required GameLevels Roster;
     public required Navigator Navigator;
-    public required OffScreenIndicators Indicators;
+    public required OffScreenIndicatorManager Indicators;
     public required LevelObjective Objective;
     public required QuizTimer Clock;
     public required Text Countdown;
@@ -60,10 +61,10 @@ internal static class MissionStage
         var roster = new SceneObject("GameLevels").AddComponent<GameLevels>();
 
         var hud = Ui.Full("Hud", canvas);
-        var indicators = Ui.Full("Indicators", hud).AddComponent<OffScreenIndicators>();
-        indicators.sceneCamera = camera;
-        indicators.heightOffset = 2.2f;
-        indicators.styles = [new IndicatorStyle { Arrow = MissionUi.Sprite("arrow"), Marker = MissionUi.Sprite("marker") }];
+        var indicators = Ui.Full("Indicators", hud).AddComponent<OffScreenIndicatorManager>();
+        indicators.Camera = camera;
+        indicators.Margin = 56;
+        indicators.Styles[0] = new IndicatorStyle { Arrow = MissionUi.Sprite("arrow"), Marker = MissionUi.Sprite("marker"), Size = new Vector2(54, 54) };
 
         var crosshair = Ui.Rect("Crosshair", hud, Vector2.Zero, new Vector2(640, 360), new Vector2(64, 64));
         crosshair.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 0.5f);
