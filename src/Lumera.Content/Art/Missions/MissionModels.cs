@@ -194,10 +194,13 @@ public static class MissionModels
         lp.Ball(new Vector3(0, -0.16f, 0.1f), 0.07f, Skin, 3, 6);
     });
 
+    /// <summary>A puff of butter yellow with a white spike pointing along +z.</summary>
     public static Mesh MuzzleFlash => Once("muzzle-flash", lp =>
     {
         lp.Ball(Vector3.Zero, 0.09f, Butter, 3, 6);
+        int mark = lp.Mark();
         lp.Cylinder(new Vector3(0, 0, 0), 0.06f, 0.22f, White, 6, 0f);
+        lp.Place(mark, Matrix4x4.CreateRotationX(MathF.PI / 2));
     });
 
     /// <summary>The slow-motion bullet: a small glossy butter-yellow capsule pointing along +z.</summary>

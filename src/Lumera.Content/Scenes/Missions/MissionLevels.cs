@@ -43,7 +43,7 @@ internal static class MissionLevels
 
         var bullet = MissionWorld.Model("SlowMoBullet", MissionModels.Bullet, Vector3.Zero, 0, level.Transform, new Material(Shaders.UnlitColor, "bullet") { Color = Color.White });
         bullet.Layer = MissionWorld.EffectsLayer;
-        bullet.Transform.LocalScale = new Vector3(2.5f);
+        bullet.Transform.LocalScale = new Vector3(1.6f);
         bullet.AddComponent<mMoveBullet>();
         bullet.SetActive(false);
         var slowMo = bossGroup.AddComponent<SlowMotionShot>();
@@ -114,8 +114,8 @@ internal static class MissionLevels
         CheckPoint(rig, level, "GeneralCheckPoint", Reason.CheckPointCompleted, new Vector3(0, 0, 13.5f));
         var suspects = CheckPoint(rig, level, "SuspectsCheckPoint", Reason.Capture, arrests: 2);
         var group = Group(level, suspects, "Suspects");
-        var s1 = Captive(level, suspects, group, "Suspect1", new Vector3(-2.2f, 0, 18), 180);
-        var s2 = Captive(level, suspects, group, "Suspect2", new Vector3(2.2f, 0, 18), 180);
+        var s1 = Captive(level, suspects, group, "Suspect1", new Vector3(-1.5f, 0, 20.5f), 180);
+        var s2 = Captive(level, suspects, group, "Suspect2", new Vector3(1.5f, 0, 20.5f), 180);
         TrackCaptives(rig, suspects, [s1, s2]);
 
         var crowd = CheckPoint(rig, level, "KillerCheckPoint", Reason.Kill, kills: 1);
@@ -157,7 +157,7 @@ internal static class MissionLevels
         var hall = Group(level, barrelPoint, "Hall");
         var e1 = Enemy(rig, level, barrelPoint, hall, "Guard1", FigureKind.Enemy, o + new Vector3(-1.6f, 0, 18.5f), 180, EnemyMode.Stand);
         var e2 = Enemy(rig, level, barrelPoint, hall, "Guard2", FigureKind.Enemy, o + new Vector3(1.8f, 0, 19), 180, EnemyMode.Stand);
-        foreach (var (x, z) in new[] { (-2.8f, 17f), (2.9f, 17.4f), (0.6f, 20f) })
+        foreach (var (x, z) in new[] { (-2.8f, 17f), (2.9f, 17.4f), (3.6f, 20.6f) })
         {
             var crate = MissionWorld.Crate(o + new Vector3(x, 0, z), 20, 0.9f, hall.Transform);
             crate.AddComponent<Rigidbody>().Mass = 2;
@@ -184,7 +184,7 @@ internal static class MissionLevels
 
         var back = CheckPoint(rig, level, "BackRoomCheckPoint", Reason.Kill_Capture, kills: 1, arrests: 1);
         var room = Group(level, back, "BackRoom");
-        var lookout = Captive(level, back, room, "Lookout", o + new Vector3(-5, 0, 23), 150);
+        var lookout = Captive(level, back, room, "Lookout", o + new Vector3(-1.8f, 0, 23.2f), 160);
         var guard = Enemy(rig, level, back, room, "Guard3", FigureKind.Enemy, o + new Vector3(5, 0, 23), 200, EnemyMode.Patrol);
         guard.patrolPoints = [Point(room, o + new Vector3(6, 0, 23)), Point(room, o + new Vector3(2, 0, 21))];
         back.OnCheckPointSTART.Add(rig.Navigator, n => n.SetEnemyTarget());

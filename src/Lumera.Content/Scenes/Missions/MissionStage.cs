@@ -272,13 +272,14 @@ internal static class MissionStage
         joystick.Radius = 70;
         player.joystick = joystick;
 
-        var pad = Ui.Rect("TouchPad", controls, new Vector2(1f, 0.5f), new Vector2(-190, -40), new Vector2(240, 220));
+        // The pad sits low, beside the fire button, so that it never covers what the pointer aims at.
+        var pad = Ui.Rect("TouchPad", controls, new Vector2(1f, 1f), new Vector2(-330, -100), new Vector2(200, 170));
         Ui.Picture(pad, MissionUi.Sprite("pad"), raycast: true);
         pad.AddComponent<TouchPad>().Sensitivity = 0.08f;
 
         var fire = MissionUi.RoundPicture("FireButton", controls, new Vector2(1f, 1f), new Vector2(-110, -110), 150, "fire");
         fire.OnClick.Add(weapon, w => w.Fire());
-        var arrest = MissionUi.RoundPicture("ArrestButton", controls, new Vector2(1f, 1f), new Vector2(-270, -90), 116, "arrest");
+        var arrest = MissionUi.RoundPicture("ArrestButton", controls, new Vector2(1f, 1f), new Vector2(-110, -260), 116, "arrest");
         var arrestControl = player.GetComponent<ArrestControl>()!;
         arrest.OnClick.Add(arrestControl, a => a.Arrest());
         arrestControl.arrestButton = arrest.Owner;
