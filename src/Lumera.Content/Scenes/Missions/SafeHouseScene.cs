@@ -218,6 +218,12 @@ public static class SafeHouseScene
         orbit.x = 0.05f;
         MissionWorld.Sun();
         MissionWorld.Yard(Vector3.Zero, backdropOnly: true);
+        // A few of the toy cast about the yard.
+        MissionWorld.Model("Guard", MissionModels.Figure(FigureKind.Enemy), new Vector3(-3, 0, 6), 200);
+        MissionWorld.Model("General", MissionModels.Figure(FigureKind.General), new Vector3(1.2f, 0, 3), 160);
+        MissionWorld.Model("Captive", MissionModels.Figure(FigureKind.Captive), new Vector3(3.5f, -0.45f, 7), 220);
+        MissionWorld.Model("Bubble", MissionModels.HelpBubble, new Vector3(3.5f, 1.4f, 7), 220);
+        MissionWorld.Model("Ring", MissionModels.CheckRing, new Vector3(0, 0, 13), 0, null, new Material(Shaders.UnlitColor, "ring") { Color = Color.White });
         return cam;
     }
 }
