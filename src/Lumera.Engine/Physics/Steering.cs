@@ -35,9 +35,24 @@ public static class Steering
         return Vector3.Zero;
     }
 
+    // One predicate for every test, reading the walker's filter from a field: a lambda per test would allocate in every
+    // frame of every walker. Steering runs on the main thread only.
+    private static Predicate<Collider>? _ignore;
+    private static readonly Predicate<Collider> Blocks = c => !c.IsTrigger && (_ignore is null || !_ignore(c));
+
     /// <summary>Whether a ray from <paramref name="from"/> along <paramref name="direction"/> meets no solid collider within <paramref name="reach"/>.</summary>
-    public static bool IsFree(Vector3 from, Vector3 direction, float reach, LayerMask mask, Predicate<Collider>? ignore = null) =>
-        !Physics.Raycast(new Ray(from, direction), out _, reach, mask, c => !c.IsTrigger && (ignore is null || !ignore(c)), hitTriggers: false);
+    public static bool IsFree(Vector3 from, Vector3 direction, float reach, LayerMask mask, Predicate<Collider>? ignore = null)
+    {
+        _ignore = ignore;
+        try
+        {
+            return !Physics.Raycast(new Ray(from, direction), out _, reach, mask, Blocks, hitTriggers: false);
+        }
+        finally
+        {
+            _ignore = null;
+        }
+    }
 
     /// <summary><paramref name="v"/> turned about the world's up axis by <paramref name="degrees"/> (positive turns toward +x from +z).</summary>
     public static Vector3 Turn(Vector3 v, float degrees) =>

@@ -40,6 +40,7 @@ public class SelectionTests : GameFixture
             _s.lockedPanel = Off("Locked");
             _s.Loading = Off("Loading");
             _s.MM = new SceneObject("MainMenu");
+            _s.exitPanel = Off("ExitPanel");
             _s.objectiveHeading = new SceneObject("Heading").AddComponent<Text>();
             _s.objectiveText = new SceneObject("Body").AddComponent<Text>();
         }
@@ -160,5 +161,20 @@ public class SelectionTests : GameFixture
         Settings.SetInt("MaxLevelPref", 5);
         _s.ShowRewaredVideo();
         Assert.Equal(5, Settings.GetInt("MaxLevelPref", 0));
+    }
+
+    [Fact]
+    public void The_back_key_over_the_main_menu_asks_before_quitting_and_only_there()
+    {
+        Build();
+        Host.Input.TapKey(Key.Escape);
+        Host.Step(2);
+        Assert.True(_s.exitPanel!.ActiveSelf);
+
+        _s.exitPanel.SetActive(false);
+        _s.MM!.SetActive(false);
+        Host.Input.TapKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(_s.exitPanel.ActiveSelf);
     }
 }
