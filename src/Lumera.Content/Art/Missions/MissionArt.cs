@@ -29,9 +29,9 @@ public static class MissionArt
         "fire" => Draw(name, 192, 192, Fire),
         "arrest" => Draw(name, 192, 192, Arrest),
         "pad" => Draw(name, 256, 256, Pad),
-        "card_yard" => Draw(name, 320, 200, c => Card(c, SkPalette.Butter, Hex("#F2D7A6"), Hex("#5FC2B8"))),
-        "card_range" => Draw(name, 320, 200, c => Card(c, SkPalette.Sky, Hex("#F2D7A6"), Hex("#FF8A7A"))),
-        "card_warehouse" => Draw(name, 320, 200, c => Card(c, SkPalette.Lilac, Hex("#E9E3F2"), Hex("#3E9C96"))),
+        "card_yard" => Draw(name, 320, 200, c => { Card(c, SkPalette.Butter, Hex("#F2D7A6"), Hex("#5FC2B8")); Yard(c); }),
+        "card_range" => Draw(name, 320, 200, c => { Card(c, SkPalette.Sky, Hex("#F2D7A6"), Hex("#FF8A7A")); Range(c); }),
+        "card_warehouse" => Draw(name, 320, 200, c => { Card(c, SkPalette.Lilac, Hex("#E9E3F2"), Hex("#3E9C96")); Shed(c); }),
         _ => throw new ArgumentException($"no mission picture '{name}'", nameof(name)),
     });
 
@@ -162,7 +162,55 @@ public static class MissionArt
         using (var bg = Linear(new SKPoint(0, 0), new SKPoint(0, 200), sky, SKColors.White)) c.DrawRoundRect(0, 0, 320, 200, 24, 24, bg);
         Glow(c, 250, 50, 60, SKColors.White.WithA(0.8f));
         using (var g = Fill(ground)) c.DrawRoundRect(0, 130, 320, 70, 24, 24, g);
-        using (var a = Fill(accent)) { c.DrawRoundRect(40, 96, 90, 50, 10, 10, a); c.DrawRoundRect(190, 110, 70, 36, 10, 10, a); }
-        using (var t = Fill(Hex("#7FD6A6"))) { c.DrawCircle(160, 100, 26, t); c.DrawCircle(290, 108, 18, t); }
+        using (var t = Fill(Hex("#7FD6A6"))) { c.DrawCircle(34, 104, 22, t); c.DrawCircle(292, 108, 18, t); }
+        using (var trunk = Fill(Hex("#C98B52"))) { c.DrawRect(31, 120, 6, 14, trunk); c.DrawRect(289, 122, 6, 12, trunk); }
+        _ = accent;
+    }
+
+    // A toy figure standing on (x, y): round head, rounded body, in its shirt colour.
+    private static void Figure(SKCanvas c, float x, float y, SKColor shirt, SKColor? hat = null)
+    {
+        using (var shadow = Fill(new SKColor(74, 42, 90, 40))) c.DrawOval(x, y, 16, 5, shadow);
+        using (var legs = Fill(Hex("#4A2A5A"))) { c.DrawRoundRect(x - 9, y - 20, 7, 20, 3, 3, legs); c.DrawRoundRect(x + 2, y - 20, 7, 20, 3, 3, legs); }
+        using (var body = Fill(shirt)) c.DrawRoundRect(x - 13, y - 44, 26, 28, 10, 10, body);
+        using (var skin = Fill(Hex("#FFD9C2"))) c.DrawCircle(x, y - 55, 12, skin);
+        using (var eye = Fill(Hex("#4A2A5A"))) { c.DrawCircle(x - 4, y - 56, 1.8f, eye); c.DrawCircle(x + 4, y - 56, 1.8f, eye); }
+        if (hat is { } h) using (var cap = Fill(h)) c.DrawRoundRect(x - 12, y - 70, 24, 9, 4, 4, cap);
+    }
+
+    private static void Yard(SKCanvas c)
+    {
+        using (var ring = Stroke(SkPalette.Accent, 6)) c.DrawOval(110, 150, 40, 11, ring);
+        using (var crate = Fill(Hex("#E0A96D")))
+        {
+            c.DrawRoundRect(196, 100, 46, 46, 6, 6, crate);
+            c.DrawRoundRect(232, 116, 34, 30, 6, 6, crate);
+        }
+        using (var slat = Stroke(Hex("#C98B52"), 4)) { c.DrawRect(198, 102, 42, 42, slat); c.DrawLine(198, 102, 240, 144, slat); }
+        Figure(c, 160, 150, Hex("#FF8A7A"), Hex("#E8695C"));
+        Figure(c, 70, 146, Hex("#5FC2B8"), Hex("#FFE38A"));
+    }
+
+    private static void Range(SKCanvas c)
+    {
+        foreach (var (x, y, r) in new[] { (90f, 92f, 30f), (170f, 84f, 24f), (240f, 96f, 28f) })
+        {
+            using (var post = Fill(Hex("#C98B52"))) c.DrawRect(x - 3, y, 6, 140 - y + 6, post);
+            SKColor[] rings = [SKColors.White, Hex("#FF8A7A"), SKColors.White, Hex("#FF8A7A"), Hex("#FFE38A")];
+            for (int i = 0; i < rings.Length; i++)
+                using (var p = Fill(rings[i])) c.DrawCircle(x, y, r * (1 - i * 0.18f), p);
+        }
+        using (var counter = Fill(SkPalette.Cream)) c.DrawRoundRect(20, 150, 280, 26, 8, 8, counter);
+    }
+
+    private static void Shed(SKCanvas c)
+    {
+        using (var wall = Fill(Hex("#5FC2B8"))) c.DrawRoundRect(70, 62, 180, 86, 10, 10, wall);
+        using (var roof = Fill(Hex("#3E9C96"))) c.DrawRoundRect(60, 52, 200, 18, 8, 8, roof);
+        using (var stripe = Fill(Hex("#FF8A7A"))) c.DrawRect(70, 74, 180, 6, stripe);
+        using (var door = Fill(SkPalette.Cream)) c.DrawRoundRect(134, 96, 52, 52, 6, 6, door);
+        using (var barrel = Fill(Hex("#FF8A7A"))) c.DrawRoundRect(264, 118, 24, 32, 6, 6, barrel);
+        Figure(c, 110, 160, Hex("#FF8A7A"), Hex("#E8695C"));
+        Figure(c, 210, 160, Hex("#A9D8FF"));
     }
 }
