@@ -75,12 +75,20 @@ public class MissionEnemy : Component
         health = 0;
         Owner.Tag = "Untagged";
         muzzleFlash?.SetActive(false);
+        // Shots and the steering's rays pass a downed enemy; a thrown one still bumps into things.
+        SetLayer(Owner, Layers.IgnoreRaycast);
         var rb = GetComponent<Rigidbody>();
         if (rb is null || rb.IsKinematic)
             foreach (var c in Owner.GetComponentsInChildren<Collider>()) c.Enabled = false;
         var cc = GetComponent<CharacterController>();
         if (cc is not null) cc.Enabled = false;
         onDown.Raise();
+    }
+
+    private static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Transform.Children) SetLayer(child.Owner, layer);
     }
 
     protected override void OnUpdate()

@@ -157,7 +157,7 @@ internal static class MissionLevels
         var hall = Group(level, barrelPoint, "Hall");
         var e1 = Enemy(rig, level, barrelPoint, hall, "Guard1", FigureKind.Enemy, o + new Vector3(-1.6f, 0, 18.5f), 180, EnemyMode.Stand);
         var e2 = Enemy(rig, level, barrelPoint, hall, "Guard2", FigureKind.Enemy, o + new Vector3(1.8f, 0, 19), 180, EnemyMode.Stand);
-        foreach (var (x, z) in new[] { (-2.8f, 17f), (2.9f, 17.4f), (3.6f, 20.6f) })
+        foreach (var (x, z) in new[] { (-4.5f, 14f), (2.9f, 17.4f), (3.6f, 20.6f) })
         {
             var crate = MissionWorld.Crate(o + new Vector3(x, 0, z), 20, 0.9f, hall.Transform);
             crate.AddComponent<Rigidbody>().Mass = 2;
@@ -184,9 +184,10 @@ internal static class MissionLevels
 
         var back = CheckPoint(rig, level, "BackRoomCheckPoint", Reason.Kill_Capture, kills: 1, arrests: 1);
         var room = Group(level, back, "BackRoom");
-        var lookout = Captive(level, back, room, "Lookout", o + new Vector3(-1.8f, 0, 23.2f), 160);
-        var guard = Enemy(rig, level, back, room, "Guard3", FigureKind.Enemy, o + new Vector3(5, 0, 23), 200, EnemyMode.Patrol);
-        guard.patrolPoints = [Point(room, o + new Vector3(6, 0, 23)), Point(room, o + new Vector3(2, 0, 21))];
+        var lookout = Captive(level, back, room, "Lookout", o + new Vector3(1.8f, 0, 23.2f), 200);
+        var guard = Enemy(rig, level, back, room, "Guard3", FigureKind.Enemy, o + new Vector3(-2.5f, 0, 24.5f), 180, EnemyMode.Patrol);
+        // Along the back wall, in sight of the door.
+        guard.patrolPoints = [Point(room, o + new Vector3(-3, 0, 24.5f)), Point(room, o + new Vector3(3, 0, 24.5f))];
         back.OnCheckPointSTART.Add(rig.Navigator, n => n.SetEnemyTarget());
         back.OnCheckPointSTART.Add(rig.Indicators, i => { i.RemoveAllIndicators(); i.AddIndicator(Head(guard.Transform), 0); i.AddIndicator(Head(lookout.Transform), 0); });
         guard.onDown.Add(rig.Navigator, n => n.SetTarget(lookout.IsArrested ? null : lookout.Owner));
