@@ -25,7 +25,7 @@ public class MissionEnemy : Component
     public float keepDistance = 6f;
     public bool shootsBack = true;
     public float shotInterval = 1.6f;
-    public int shotDamage = 6;
+    public int shotDamage = 4;
     public float shotRange = 22f;
     public float eyeHeight = 1.4f;
     /// <summary>The part that tips over when the enemy goes down (the whole object when not set).</summary>
