@@ -14,7 +14,12 @@ public static class MissionArt
     public static readonly IReadOnlyList<string> Names =
         ["crosshair", "hitmarker", "arrow", "marker", "dial", "ring", "needle_long", "needle_short", "stick_base", "stick_knob", "fire", "arrest", "pad", "card_yard", "card_range", "card_warehouse"];
 
-    public static Texture2D Get(string name) => SalonArt.Get("mission:" + name, () => name switch
+    // Kept apart from the salon's pictures: those are the ones its start-up prepares, and these are drawn on first use.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Texture2D>> Made = new();
+
+    public static Texture2D Get(string name) => Made.GetOrAdd(name, n => new Lazy<Texture2D>(() => Make(n))).Value;
+
+    private static Texture2D Make(string name) => name switch
     {
         "crosshair" => Draw(name, 96, 96, Crosshair),
         "hitmarker" => Draw(name, 96, 96, HitMarker),
@@ -33,7 +38,7 @@ public static class MissionArt
         "card_range" => Draw(name, 320, 200, c => { Card(c, SkPalette.Sky, Hex("#F2D7A6"), Hex("#FF8A7A")); Range(c); }),
         "card_warehouse" => Draw(name, 320, 200, c => { Card(c, SkPalette.Lilac, Hex("#E9E3F2"), Hex("#3E9C96")); Shed(c); }),
         _ => throw new ArgumentException($"no mission picture '{name}'", nameof(name)),
-    });
+    };
 
     private static Texture2D Draw(string name, int w, int h, Action<SKCanvas> draw) => SalonArt.Direct("mission:" + name, w, h, draw);
 
