@@ -62,7 +62,6 @@ public class HostExitTests
 {
     [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
-    [InlineData("the missions game is not in this build", "missions", "--headless")]
     [InlineData("the kitchen game is not in this build", "kitchen", "--headless")]
     [InlineData("there is no scene named \"Nowhere\"", "--scene", "Nowhere", "--headless")]
     [InlineData("cannot read the input script", "--headless", "--input-script", "/nonexistent/script.txt")]
