@@ -24,6 +24,9 @@ public static class SceneRegistry
         new GameScene("kitchen", Scenes.Kitchen.KitchenStartUpScene.Name, Scenes.Kitchen.KitchenStartUpScene.Build, IsStart: true),
         new GameScene("kitchen", Scenes.Kitchen.KitchenMenuScene.Name, Scenes.Kitchen.KitchenMenuScene.Build),
         new GameScene("kitchen", Scenes.Kitchen.KitchenScene.Name, Scenes.Kitchen.KitchenScene.Build),
+        new GameScene("missions", Scenes.Missions.SafeHouseScene.Name, Scenes.Missions.SafeHouseScene.Build, IsStart: true),
+        new GameScene("missions", Scenes.Missions.ShootingRangeScene.Name, Scenes.Missions.ShootingRangeScene.Build),
+        new GameScene("missions", Scenes.Missions.MissionGameplayScene.Name, Scenes.Missions.MissionGameplayScene.Build),
     ];
     // ---- end of the games' scenes ----
 
@@ -32,6 +35,7 @@ public static class SceneRegistry
     [
         GameProfile.Salon,
         new GameProfile("kitchen", Scenes.Kitchen.KitchenMenuScene.Name, Scenes.Kitchen.KitchenScene.Name, StoreFolder: "kitchen"),
+        Lumera.Game.Missions.MissionScenes.Profile,
     ];
     // ---- end of the games' profiles ----
 
