@@ -68,11 +68,12 @@ internal static class KitchenItems
         liquid.Transform.LocalScale = new Vector3(1f, 0.02f, 1f);
         var grow = liquid.AddComponent<LiquidGrow>();
         grow.scale = [new Vector3(1f, 0.02f, 1f), new Vector3(1f, 0.5f, 1f), new Vector3(1f, 1.1f, 1f)];
-        grow.growTimePerUnit = 1.2f;
+        grow.growTimePerUnit = 0.8f;
         grow.onFilled.Add(run, r => r.Report(RecipeEvent.BowlFilled, KitchenRecipes.Bowl));
         var catchStream = liquid.AddComponent<BoxCollider>();
         catchStream.IsTrigger = true;
-        catchStream.Size = new Vector3(0.22f, 8f, 0.22f);
+        // As wide as the bowl and more: a tipped carton's spout hangs a little to the side of the hand.
+        catchStream.Size = new Vector3(0.5f, 8f, 0.5f);
         catchStream.Center = new Vector3(0, 4f, 0);
         // The batter's colour layer fades as the whisks mix it.
         var batter = KitchenWorld.Solid("Batter", p.Transform, KitchenMeshes.Cylinder(0.125f, 0.02f), KitchenPalette.Batter, new Vector3(0, 0.07f, 0),
@@ -102,7 +103,7 @@ internal static class KitchenItems
         KitchenWorld.Solid("Roof", p.Transform, KitchenMeshes.Box(new Vector3(0.12f, 0.06f, 0.09f)), KitchenPalette.Milk, new Vector3(0, 0.24f, 0), new Vector3(0, 0, 0));
         KitchenWorld.Solid("Label", p.Transform, KitchenMeshes.Box(new Vector3(0.1f, 0.06f, 0.005f)), KitchenPalette.Cupboard, new Vector3(0, 0.12f, -0.062f));
         var carrier = p.Owner.AddComponent<LiquidCarrier>();
-        carrier.liquidAmount = 3f;
+        carrier.liquidAmount = 4f;
         carrier.startDropAmnt = 0.4f;
         carrier.middleDropAmnt = 0.8f;
         carrier.endDropAmnt = 0.4f;
