@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumera.Engine;
+using Lumera.Engine.UI;
 
 namespace Lumera.Game.Haircut;
 
@@ -35,6 +36,7 @@ public class CameraMovement : Component
     public Quaternion rotation;
     public Vector3 position;
     private bool _initialised;
+    private bool _dragOnInterface;
 
     protected override void OnEnabled() => Init();
 
@@ -69,7 +71,9 @@ public class CameraMovement : Component
     public void Rotate()
     {
         float fraction = Time.DeltaTime * zoomDampening;
-        if (Input.TouchCount == 1 && Input.GetTouch(0) is { Phase: TouchPhase.Moved } touch)
+        // A drag that began on the interface (a slider, a dialog) never turns the camera.
+        if (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began) _dragOnInterface = EventSystem.IsPointerOverInterface();
+        if (Input.TouchCount == 1 && !_dragOnInterface && Input.GetTouch(0) is { Phase: TouchPhase.Moved } touch)
         {
             var d = ScreenAxes.YUp(touch.DeltaPosition);
             xDeg += d.X * xSpeed * Time.DeltaTime;

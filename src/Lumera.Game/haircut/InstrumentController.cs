@@ -1,6 +1,7 @@
 using Lumera.Engine;
 using Lumera.Engine.Physics;
 using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
 
 namespace Lumera.Game.Haircut;
 
@@ -28,6 +29,8 @@ public class InstrumentController : Component
         mainTouch = touchId < count ? Input.GetTouch(touchId) : Input.GetTouch(0);
         touchId = mainTouch.FingerId;
         if (mainTouch.Phase != TouchPhase.Began) return;
+        // A press on the interface (the pause button, a dialog) is the interface's, never a pick through it.
+        if (EventSystem.IsPointerOverInterface()) return;
         var cam = Camera.Main;
         bool hit = cam is not null && Physics.Raycast(cam.ScreenPointToRay(mainTouch.Position), out info, PickRayLength, mask);
         if (!hit || !info.Collider!.Owner.CompareTag(Instrument.PickTag))
