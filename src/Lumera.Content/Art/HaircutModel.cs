@@ -13,11 +13,13 @@ public static class HaircutModel
 {
     /// <summary>Rings along a lock and points around each ring.</summary>
     public const int LockRings = 21, LockSides = 8;
-    /// <summary>Where every lock starts: just above her jaw, under the short style's lower edge.</summary>
+    /// <summary>Where the locks start: behind the short style, level with her cheeks, so they come out from under it.</summary>
     public const float LockTop = -0.5f;
+    /// <summary>The share of a lock's length over which it comes forward from behind the short style to over her shoulders.</summary>
+    public const float ForwardWithin = 0.35f;
 
     /// <summary>One lock: where its top is, how long, wide and thick it is, and how it curves out and forward.</summary>
-    public readonly record struct LockShape(float X, float Z, float Length, float Width, float Thickness, float Flare, float Sway, float Forward, float Shade);
+    public readonly record struct LockShape(float X, float Top, float Z, float Length, float Width, float Thickness, float Flare, float Sway, float Forward, float Shade);
 
     /// <summary>The locks on both sides of her face: a back row behind and a front row over the shoulders, eight each side.</summary>
     public static IReadOnlyList<LockShape> Locks { get; } = MakeLocks();
@@ -33,12 +35,12 @@ public static class HaircutModel
             {
                 // The back row, further out and a little longer.
                 float x = side * (0.98f + i * 0.062f);
-                list.Add(new LockShape(x, 0.16f + i * 0.01f, R(1.45f, 1.6f), R(0.2f, 0.24f), 0.045f, side * R(0.05f, 0.12f), side * R(0.02f, 0.06f), R(0.25f, 0.32f), R(0.8f, 0.88f)));
+                list.Add(new LockShape(x, LockTop + R(-0.06f, 0.06f), 0.42f, R(1.55f, 1.75f), R(0.2f, 0.24f), 0.045f, side * R(0.05f, 0.12f), side * R(0.02f, 0.06f), R(0.56f, 0.6f), R(0.8f, 0.88f)));
             }
             for (int i = 0; i < 8; i++)
             {
                 float x = side * (0.6f + i * 0.075f);
-                list.Add(new LockShape(x, 0.06f, R(1.35f, 1.55f), R(0.19f, 0.23f), 0.05f, side * R(0.06f, 0.16f), side * R(0.03f, 0.07f), R(0.36f, 0.46f), R(0.95f, 1.05f)));
+                list.Add(new LockShape(x, LockTop + R(-0.06f, 0.06f), 0.38f, R(1.45f, 1.65f), R(0.19f, 0.23f), 0.05f, side * R(0.06f, 0.16f), side * R(0.03f, 0.07f), R(0.62f, 0.7f), R(0.95f, 1.05f)));
             }
         }
         return [.. list];
@@ -60,8 +62,8 @@ public static class HaircutModel
             float t = r / (float)(rings - 1);
             var centre = new Vector3(
                 s.X + s.Flare * t + s.Sway * MathF.Sin(MathF.PI * t),
-                LockTop - s.Length * t,
-                s.Z - s.Forward * MathF.Sqrt(t));
+                s.Top - s.Length * t,
+                s.Z - s.Forward * Smooth(t / ForwardWithin));
             float half = s.Width * 0.5f * (1f - 0.45f * MathF.Pow(t, 1.5f));
             float depth = s.Thickness * 0.5f * (1f - 0.5f * t);
             // Lighter where it falls forward into the light, darker underneath at the ends.
@@ -90,6 +92,12 @@ public static class HaircutModel
         var mesh = new Mesh(name) { Vertices = verts, Normals = normals, Uv = uv, Colors = colours };
         mesh.SetTriangles([.. tris], 0);
         return mesh;
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
     }
 
     /// <summary>The short target style on the same quad as her long hair behind the head.</summary>

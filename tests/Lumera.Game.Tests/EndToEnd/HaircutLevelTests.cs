@@ -1,0 +1,76 @@
+using System.Numerics;
+using Lumera.Content.Scenes;
+using Lumera.Engine;
+using Lumera.Engine.Rendering;
+using Lumera.Engine.UI;
+using Lumera.Game.Framework;
+using Lumera.Game.Haircut;
+using Tovrin.Managers;
+
+namespace Lumera.Game.Tests.EndToEnd;
+
+/// <summary>The haircut played with the pointer on the headless host: strokes of the scissors through her locks to the completion dialog.</summary>
+public sealed class HaircutLevelTests : IDisposable
+{
+    private readonly FaceLevelPlayer _p = new();
+
+    public HaircutLevelTests() => _p.Open(HaircutLevel.LevelIndex);
+
+    public void Dispose() => _p.Dispose();
+
+    private static Vector2 ScissorsOnTray() => FaceLevelPlayer.ScreenOf(SceneObject.Find("Scissors")!.Transform.Position);
+
+    /// <summary>Carries the scissors from the tray to above <paramref name="x"/>, then strokes down quickly and lets go.</summary>
+    private void Stroke(float x, float fast = 30f)
+    {
+        var input = _p.Host.Input;
+        input.PressPointer(ScissorsOnTray());
+        _p.Step();
+        foreach (var at in new[] { new Vector2(x, 500), new Vector2(x, 410), new Vector2(x, 412) })
+        {
+            input.MovePointer(at);
+            _p.Step(3);
+        }
+        for (int k = 1; k <= 4; k++)
+        {
+            input.MovePointer(new Vector2(x, 412 + fast * k));
+            _p.Step();
+        }
+        input.ReleasePointer();
+        _p.Step(40);
+    }
+
+    private static readonly float[] LockColumns = [345, 385, 425, 465, 505, 530, 750, 775, 815, 855, 895, 935];
+
+    [Fact]
+    public void Quick_strokes_down_cut_her_locks_and_done_ends_the_level_with_the_salon_complete()
+    {
+        _p.Tap("PlayButton");
+        var done = SceneObject.Find("HaircutDoneButton")!.GetComponent<Button>()!;
+        var level = Manager.manager!.currentLevelManager!;
+        int start = level.accuracyChecker.totalTrisCount;
+        Assert.True(start > 0);
+        Assert.False(FaceLevelPlayer.Visible("HairBack"));
+        Assert.True(FaceLevelPlayer.Visible("ShortStyle"));
+        Assert.Same(SceneObject.Find("Goal")!.GetComponent<Image>()!.Sprite, level.TaskStyle);
+
+        // Slow strokes leave the hair as it was.
+        Stroke(LockColumns[0], fast: 1f);
+        _p.Step(70);
+        Assert.Equal(0f, level.accuracyChecker.Accuracy);
+
+        foreach (float x in LockColumns) Stroke(x);
+        Assert.True(_p.Host.RunUntil(() => done.Interactable, 200), $"accuracy {level.accuracyChecker.Accuracy}");
+        Assert.True(level.accuracyChecker.Accuracy > mHairCuttingProgress.DoneAbove);
+        Assert.True(AccuracyCalculator.TriangleIndexCount(level.accuracyChecker.RemovingHairs) < start);
+
+        _p.Tap("HaircutDoneButton");
+        Assert.All(level.accuracyChecker.RemovingHairs, h => Assert.False(h.ActiveSelf));
+        Assert.True(_p.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));
+        Assert.Equal(HaircutLevel.CompleteMessage, _p.CompleteMessage());
+        Assert.False(FaceLevelPlayer.Visible("NextButton"));
+        var stored = _p.Data.StoredSettings();
+        Assert.Equal(GameConstants.MAX_MISSIONS, stored.GetInt(GameConstants.LevelNoPref));
+        Assert.Equal(GameConstants.MAX_MISSIONS, stored.GetInt(Tovrin.Managers.GameManager.FinalCompletedKey));
+    }
+}
