@@ -115,6 +115,11 @@ public sealed class CameraTests : IDisposable
         });
         Assert.True(_stage.Host.RunUntil(() => _stage.Camera.Transform.Position == zoom.toPosition, 200));
         Assert.Equal(2.5f, _stage.Camera.OrthographicSize);
+        // On to a goal that the interpolation from here lands a rounding short of: it still lands, and stops.
+        _stage.Host.Step();
+        zoom.toPosition = new Vector3(0.1f, 0.1f, CameraZoom.Depth);
+        zoom.ZoomIn();
+        Assert.True(_stage.Host.RunUntil(() => _stage.Camera.Transform.Position == zoom.toPosition, 200));
         Log.ClearMemory();
         _stage.Host.Step(5);
         Assert.DoesNotContain("++++++++++", Log.Lines);

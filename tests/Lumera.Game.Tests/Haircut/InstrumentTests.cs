@@ -94,18 +94,20 @@ public sealed class InstrumentTests : IDisposable
     }
 
     [Fact]
-    public void A_new_pick_stops_the_glide_home_so_the_instrument_stays_under_the_finger()
+    public void A_new_pick_stops_the_glide_home_so_the_instrument_stays_under_the_finger_and_on_the_surface()
     {
-        var tool = Stage<Razor>();
-        var at = OnScreen(tool);
-        _stage.Press(at);
+        var tool = Stage<Trimmer>();
+        tool.rotationSpeed = 6f;
+        _stage.Press(OnScreen(tool));
         _stage.MoveBy(new Vector2(0, -30), 4);
         _stage.Release();
         _stage.Press(_stage.Host.Input.PointerPosition);
         Assert.True(tool.Using);
-        _stage.MoveBy(new Vector2(0, -2), 60);
+        _stage.MoveBy(new Vector2(0, -2), 90);
         var finger = _stage.ScreenOf(tool.Transform.Position);
         Assert.True(Vector2.Distance(finger, _stage.Host.Input.PointerPosition) < 2f, $"at {finger}, finger at {_stage.Host.Input.PointerPosition}");
+        // Turned to lie along the surface's normal, not pulled back toward its resting pose.
+        Assert.True(Rotation.Angle(tool.Transform.Rotation, Rotation.LookRotation(-Vector3.UnitZ)) < 1f);
     }
 
     [Fact]
