@@ -14,7 +14,12 @@ public sealed class HaircutLevelTests : IDisposable
 {
     private readonly FaceLevelPlayer _p = new();
 
-    public HaircutLevelTests() => _p.Open(HaircutLevel.LevelIndex);
+    public HaircutLevelTests()
+    {
+        Settings.SetInt("FirstTimeBoost", 1);
+        Settings.SetInt("BoostCount", 1);
+        _p.Open(HaircutLevel.LevelIndex);
+    }
 
     public void Dispose() => _p.Dispose();
 
@@ -72,5 +77,24 @@ public sealed class HaircutLevelTests : IDisposable
         var stored = _p.Data.StoredSettings();
         Assert.Equal(GameConstants.MAX_MISSIONS, stored.GetInt(GameConstants.LevelNoPref));
         Assert.Equal(GameConstants.MAX_MISSIONS, stored.GetInt(Tovrin.Managers.GameManager.FinalCompletedKey));
+    }
+
+    [Fact]
+    public void The_booster_swaps_in_the_bigger_blade_for_five_seconds_and_leaves_the_brush_alone()
+    {
+        _p.Tap("PlayButton");
+        var blade = SceneObject.Find("Scissors")!.Transform.Find("Blade")!.Owner;
+        var big = SceneObject.Find("Scissors")!.Transform.Find("BoosterBlade")!.Owner;
+        var brush = _p.Painter.Brush.Size;
+        Assert.True(blade.ActiveSelf);
+        Assert.False(big.ActiveSelf);
+        Assert.True(_p.Host.RunUntil(() => FaceLevelPlayer.Visible("BoosterButton"), 300));
+        _p.Tap("BoosterButton");
+        Assert.True(big.ActiveSelf);
+        Assert.False(blade.ActiveSelf);
+        Assert.Equal(brush, _p.Painter.Brush.Size);
+        _p.Host.RunFor(5.2f);
+        Assert.True(blade.ActiveSelf);
+        Assert.False(big.ActiveSelf);
     }
 }
