@@ -27,6 +27,8 @@ public static class HaircutArt
     public static Texture2D ShortStyle => SalonArt.Get("hair:short", () => SalonArt.CachedTexture("hair:short", ShortSize, ShortSize, DrawShortStyle));
     public static Texture2D Target => SalonArt.Get("hair:target", () => SalonArt.CachedTexture("hair:target", TargetSize, TargetSize, DrawTarget));
     public static Texture2D Tray => SalonArt.Get("barber:tray", () => SalonArt.CachedTexture("barber:tray", TrayWidth, TrayHeight, DrawTray));
+    /// <summary>The barber's sleeve: a mint tunic's forearm with a lighter seam, pointing up its picture.</summary>
+    public static Texture2D Sleeve => SalonArt.Get("barber:sleeve", () => SalonArt.CachedTexture("barber:sleeve", 128, 512, DrawSleeve));
     public static Texture2D Glove => SalonArt.Get("barber:glove", () => SalonArt.CachedTexture("barber:glove", GloveSize, GloveSize, DrawGlove));
 
     /// <summary>A few thin curved strands: one falling-hair particle.</summary>
@@ -43,6 +45,7 @@ public static class HaircutArt
         yield return new ArtJob("hair:target", 4L * TargetSize * TargetSize, () => _ = Target);
         yield return new ArtJob("hair:bits", 4L * 128 * 128, () => _ = Bits);
         yield return new ArtJob("barber:tray", 4L * TrayWidth * TrayHeight, () => _ = Tray);
+        yield return new ArtJob("barber:sleeve", 4L * 128 * 512, () => _ = Sleeve);
         yield return new ArtJob("barber:glove", 4L * GloveSize * GloveSize, () => _ = Glove);
         foreach (var name in ToolNames)
             yield return new ArtJob("barber:" + name, 4L * ToolSize * ToolSize, () => Tool(name));
@@ -355,6 +358,24 @@ public static class HaircutArt
         c.DrawCircle(116, 42, 5, hl);
     }
 
+    internal static byte[] DrawSleeve()
+    {
+        using var bmp = NewBitmap(128, 512);
+        using var c = new SKCanvas(bmp);
+        using var arm = RoundRect(new SKRect(14, 4, 114, 520), 46);
+        using (var fill = Linear(new SKPoint(14, 0), new SKPoint(114, 0), Darker(Mint, 0.25f), Lighter(Mint, 0.3f), Mint, Darker(Mint, 0.35f)))
+            c.DrawPath(arm, fill);
+        using (var seam = Stroke(Darker(Mint, 0.3f).WithA(0.6f), 4)) c.DrawLine(76, 30, 80, 512, seam);
+        using (var cuff = Stroke(SKColors.White.WithA(0.85f), 14)) c.DrawLine(20, 26, 108, 26, cuff);
+        // The far end fades out, so the sleeve seems to come from beyond the picture.
+        using (var fade = new SKPaint { BlendMode = SKBlendMode.DstIn })
+        {
+            fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 260), new SKPoint(0, 512), [SKColors.White, SKColors.Transparent], SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, 128, 512, fade);
+        }
+        return ToRgba(bmp);
+    }
+
     /// <summary>
     /// The barber's gloved hand seen from the back, fingers curled round a grip at the centre of the picture, with a
     /// cuff of the barber's sleeve at the bottom right.
@@ -368,7 +389,7 @@ public static class HaircutArt
         using (var sleeve = new PathB())
         {
             sleeve.MoveTo(168, 256).LineTo(150, 186).QuadTo(176, 168, 206, 178).LineTo(256, 226).LineTo(256, 256).Close();
-            Blob(c, sleeve, Hex("#4A2A5A"), 4, rim: false);
+            Blob(c, sleeve, Mint, 4, rim: false);
             using var cuff = Stroke(SKColors.White.WithA(0.8f), 8);
             c.DrawLine(150, 190, 206, 180, cuff);
         }

@@ -102,6 +102,7 @@ internal static class HaircutLevel
         focus.Transform.LocalPosition = new Vector3(0f, GameplayScene.CameraPosition.Y, 0f);
         HaircutCamera.Configure(orbit, focus.Transform);
         var tray = HaircutTray.Build(rig, root, capMaterial, sideburns);
+        HaircutHands.Build(rig, tray.Root, tray.Instruments);
         var controller = new SceneObject("BarberControls", root.Transform).AddComponent<InstrumentController>();
         controller.mask = LayerMask.Of(Instrument.TrayLayer, "BarberSurface");
         controller.camController = orbit;
@@ -183,7 +184,7 @@ internal static class HaircutLevel
     {
         var wisps = new List<SceneObject>();
         var sideburns = new List<SceneObject>();
-        var foam = new Material(Shaders.UnlitColor, "Foam") { Color = new Color(1f, 1f, 1f, 0.95f), RenderQueue = RenderQueues.Transparent + 2 };
+        var foam = new Material(Shaders.UnlitTexture, "Foam") { MainTex = SalonArt.Ui("bubble"), RenderQueue = RenderQueues.Transparent + 2 };
         foreach (int side in new[] { -1, 1 })
         {
             for (int i = 0; i < 4; i++)

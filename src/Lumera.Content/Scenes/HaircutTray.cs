@@ -59,6 +59,7 @@ internal static class HaircutTray
         var razor = Tool<Razor>(root, "Razor", "razor", 1, tilt: -12f, grip: new Vector2(0.07f, -0.16f));
         razor.InstrumentWorkingTag = HaircutLevel.SurfaceTag;
         razor.Owner.Tag = "Untagged"; // released by the foam
+        razor.Owner.AddComponent<LockedLook>().picture = razor.Owner.Transform.Find("Picture/Sprite")!.Owner.GetComponent<SpriteRenderer>();
         var (razorEdge, _) = Blade(razor.Owner, "Blade", new Vector3(0.08f, 0.4f, 1.6f));
         razorEdge.Tag = HaircutLevel.RazorBladeTag;
         razor.TriggeringColliders = [razorEdge.GetComponent<Collider>()!];
@@ -151,5 +152,17 @@ internal static class HaircutTray
         player.AddClip(clip);
         player.Clip = clip;
         return player;
+    }
+}
+
+/// <summary>An instrument not yet released shows faded on the tray, so a press on it that does nothing is no surprise.</summary>
+internal sealed class LockedLook : Component
+{
+    public const float FadedAlpha = 0.4f;
+    public SpriteRenderer? picture;
+
+    protected override void OnUpdate()
+    {
+        if (picture is not null) picture.Alpha = Owner.CompareTag(Instrument.PickTag) ? 1f : FadedAlpha;
     }
 }
