@@ -86,6 +86,7 @@ public class MeshSlicerTests
         { "U prism across both arms", new(0, 1.5f, 0), Vector3.UnitY, 2f, 4f },
         { "ring across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
         { "ring through its middle", Vector3.Zero, Vector3.UnitX, 0.5f, float.NaN },
+        { "ring with a seam, across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
         { "two boxes in one mesh", new(0, 0.1f, 0), Vector3.UnitY, 2f, float.NaN },
     };
 
@@ -107,7 +108,7 @@ public class MeshSlicerTests
         Assert.Equal(Solids.Area(kept, 1), Solids.Area(off, 1), 4);
         if (!float.IsNaN(capArea)) Assert.Equal(capArea, Solids.Area(kept, 1), 3);
         if (!float.IsNaN(volumeBelow)) Assert.Equal(volumeBelow, Solids.Volume(kept), 3);
-        if (shape.StartsWith("ring across"))
+        if (shape.Contains("across its axis"))
             Assert.Equal(MathF.PI * (1.5f * 1.5f - 1), Solids.Area(kept, 1), 1); // the hole stays open
     }
 
@@ -117,6 +118,7 @@ public class MeshSlicerTests
         _ when name.StartsWith("L prism") => Solids.Prism([new(1, 1), new(1, 2), new(0, 2), new(0, 0), new(2, 0), new(2, 1)], 1),
         _ when name.StartsWith("U prism") => Solids.Prism([new(0, 0), new(3, 0), new(3, 2), new(2, 2), new(2, 1), new(1, 1), new(1, 2), new(0, 2)], 1,
             [0, 1, 4, 0, 4, 5, 1, 2, 3, 1, 3, 4, 0, 5, 6, 0, 6, 7]),
+        _ when name.StartsWith("ring with a seam") => Solids.Ring(1, 1.5f, 0.5f, 48, seam: true),
         _ when name.StartsWith("ring") => Solids.Ring(1, 1.5f, 0.5f, 48),
         _ => Solids.Merge(Solids.Box(Vector3.One, new(-2, 0, 0)), Solids.Box(Vector3.One, new(2, 0, 0))),
     };
