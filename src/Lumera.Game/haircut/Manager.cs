@@ -65,8 +65,6 @@ public class Manager : Component
     }
 
     protected override void OnAppQuit() =>
-        Log.Info("Device Model - " + Device.Model + "   Device Type - " + DeviceKind + "   Device OS - " + Device.OperatingSystem
+        Log.Info("Device Model - " + Device.Model + "   Device Type - " + Device.Type + "   Device OS - " + Device.OperatingSystem
             + "  is Quiting from GamePlay Level No.  " + LevelNum);
-
-    private static string DeviceKind => "Desktop";
 }

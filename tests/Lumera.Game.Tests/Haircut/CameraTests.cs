@@ -101,6 +101,21 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void The_scroll_wheel_zooms_in_notch_by_notch_and_the_camera_settles_on_the_goal()
+    {
+        var orbit = Orbit();
+        _stage.Host.Input.Scroll(1f);
+        _stage.Host.Step();
+        Assert.Equal(10f * (1f - CameraMovement.ScrollShare), orbit.desiredDistance, 0.001f);
+        Assert.True(_stage.Host.RunUntil(() => orbit.currentDistance == orbit.desiredDistance, 240));
+        Assert.Equal(orbit.currentDistance, Vector3.Distance(_stage.Camera.Transform.Position, orbit.target!.Position), 0.01f);
+        // Rolled back the other way, it goes out again, never past the far limit.
+        _stage.Host.Input.Scroll(-5f);
+        _stage.Host.Step();
+        Assert.True(_stage.Host.RunUntil(() => orbit.currentDistance == orbit.maxDistance, 240));
+    }
+
+    [Fact]
     public void The_scripted_zoom_lands_on_its_goal_and_stops()
     {
         CameraZoom zoom = null!;
