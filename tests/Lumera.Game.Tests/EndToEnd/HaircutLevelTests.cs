@@ -97,4 +97,24 @@ public sealed class HaircutLevelTests : IDisposable
         Assert.True(blade.ActiveSelf);
         Assert.False(big.ActiveSelf);
     }
+
+    [Fact]
+    public void Dragging_beside_her_turns_the_camera_within_its_arc_and_the_wheel_zooms()
+    {
+        _p.Tap("PlayButton");
+        var cam = Camera.Main!;
+        var orbit = cam.Owner.GetComponent<CameraMovement>()!;
+        _p.Drag(new Vector2(950, 250), new Vector2(1270, 250), moves: 40, hold: 5);
+        _p.Step(60);
+        Assert.Equal(HaircutCamera.YawLimit, orbit.xDeg, 0.01f);
+        float yaw = Rotation.ToEuler(cam.Transform.Rotation).Y;
+        Assert.InRange(yaw, HaircutCamera.YawLimit - 1f, HaircutCamera.YawLimit + 0.01f);
+        // Still looking at her head from its orbit.
+        Assert.Equal(-GameplayScene.CameraPosition.Z, Vector3.Distance(cam.Transform.Position, SceneObject.Find("HaircutFocus")!.Transform.Position), 0.01f);
+
+        _p.Host.Input.Scroll(3f);
+        _p.Step(90);
+        Assert.True(orbit.currentDistance < -GameplayScene.CameraPosition.Z * 0.8f);
+        Assert.True(orbit.currentDistance >= orbit.minDistance);
+    }
 }
