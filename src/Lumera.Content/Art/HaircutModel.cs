@@ -33,9 +33,9 @@ public static class HaircutModel
         {
             for (int i = 0; i < 8; i++)
             {
-                // The back row, further out and a little longer.
-                float x = side * (0.98f + i * 0.062f);
-                list.Add(new LockShape(x, LockTop + R(-0.06f, 0.06f), 0.42f, R(1.55f, 1.75f), R(0.2f, 0.24f), 0.045f, side * R(0.05f, 0.12f), side * R(0.02f, 0.06f), R(0.56f, 0.6f), R(0.8f, 0.88f)));
+                // The back row, further out and a little longer; its tops stay inside the short style's outline.
+                float x = side * (0.92f + i * 0.05f);
+                list.Add(new LockShape(x, LockTop + R(-0.06f, 0.06f), 0.42f, R(1.55f, 1.75f), R(0.2f, 0.24f), 0.045f, side * R(0.12f, 0.2f), side * R(0.02f, 0.06f), R(0.56f, 0.6f), R(0.8f, 0.88f)));
             }
             for (int i = 0; i < 8; i++)
             {

@@ -234,7 +234,7 @@ public sealed class HairTests : GameFixture
         Assert.Equal(2, stage.FoamCount);
         Assert.Equal(1, other.FoamCount);
         Assert.All(pieces, p => Assert.False(p.generateParticles));
-        Assert.All(pieces, p => Assert.Equal("Foam", p.renderer!.Material!.Name));
+        Assert.All(pieces, p => Assert.Equal("Foam", p.renderer!.Materials[0].Name));
         Host.Step();
         Assert.True(stage.applied);
         Assert.Equal(Instrument.PickTag, stage.razor!.Tag);
