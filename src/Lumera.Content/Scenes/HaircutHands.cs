@@ -17,7 +17,7 @@ internal static class HaircutHands
     /// <summary>Where the shoulder sits from the grip, in the camera's axes: below the view and a little to the right.</summary>
     public static readonly Vector3 ShoulderFromGrip = new(0.55f, -1.75f, 0.1f);
     public static readonly Vector3 Elbow = new(0.4f, 0.92f, 0f), Hand = new(-0.3f, 0.92f, 0f);
-    public const float GloveSize = 0.62f, SleeveWidth = 0.22f;
+    public const float GloveSize = 1f, SleeveWidth = 0.22f;
 
     public static DummyHands Build(GameplayRig rig, SceneObject trayRoot, Instrument[] instruments)
     {
@@ -28,6 +28,7 @@ internal static class HaircutHands
         elbow.Transform.LocalPosition = Elbow;
         var hand = new SceneObject("Hand", elbow.Transform) { Layer = HaircutLevel.TrayLayer };
         hand.Transform.LocalPosition = Hand;
+        shoulder.SetActive(false); // nothing in hand yet
         // Only the forearm shows, its sleeve fading out below: the hand comes into the picture, the arm stays out of it.
         Sleeve(elbow, Hand);
         var glove = new SceneObject("Glove", hand.Transform) { Layer = HaircutLevel.TrayLayer }.AddComponent<SpriteRenderer>();

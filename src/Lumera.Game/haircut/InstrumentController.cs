@@ -25,7 +25,12 @@ public class InstrumentController : Component
     protected override void OnUpdate()
     {
         int count = Input.TouchCount;
-        if (count == 0) return;
+        if (count == 0)
+        {
+            // The orbit camera is held only while an instrument is touched: with every finger up, the wheel zooms again.
+            if (camController is { Enabled: false }) camController.Enabled = true;
+            return;
+        }
         mainTouch = touchId < count ? Input.GetTouch(touchId) : Input.GetTouch(0);
         touchId = mainTouch.FingerId;
         if (mainTouch.Phase != TouchPhase.Began) return;

@@ -121,6 +121,7 @@ public sealed class CameraTests : IDisposable
         CameraZoom zoom = null!;
         _stage = new BarberStage(s =>
         {
+            s.Picker.camController = null; // this camera zooms by its script alone
             s.Camera.Orthographic = true;
             s.Camera.OrthographicSize = 5f;
             zoom = s.Camera.Owner.AddComponent<CameraZoom>();

@@ -149,6 +149,9 @@ public sealed class InstrumentTests : IDisposable
         Assert.False(_stage.Orbit.Enabled);
         Assert.True(tool.Using);
         _stage.Release();
+        // Held only while the instrument is touched: with the finger up the camera may zoom and turn again.
+        _stage.Host.Step();
+        Assert.True(_stage.Orbit.Enabled);
 
         // An instrument in use already is not picked again, and the camera stays still.
         Assert.True(_stage.Host.RunUntil(() => tool.Transform.LocalPosition == home, 120));
