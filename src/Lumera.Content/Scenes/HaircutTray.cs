@@ -100,6 +100,7 @@ internal static class HaircutTray
         var gripPoint = new SceneObject("Grip", o.Transform) { Layer = HaircutLevel.TrayLayer };
         gripPoint.Transform.LocalPosition = new Vector3(grip, -0.01f);
         var instrument = o.AddComponent<T>();
+        o.AddComponent<HeldLook>().picture = pic.Transform;
         instrument.IKTarget = gripPoint.Transform;
         instrument.HoldPoseIndex = slot;
         return instrument;
@@ -164,5 +165,27 @@ internal sealed class LockedLook : Component
     protected override void OnUpdate()
     {
         if (picture is not null) picture.Alpha = Owner.CompareTag(Instrument.PickTag) ? 1f : FadedAlpha;
+    }
+}
+
+/// <summary>
+/// A held instrument works on her hair, further from the camera than the tray: its picture grows as it is lifted, so
+/// it reads at the same size there, and shrinks back as it is put down.
+/// </summary>
+internal sealed class HeldLook : Component
+{
+    public const float HeldScale = 1.3f, Ease = 10f;
+    public Transform? picture;
+    private Lumera.Game.Haircut.Instrument? _tool;
+
+    protected override void OnAwake() => _tool = GetComponent<Lumera.Game.Haircut.Instrument>();
+
+    protected override void OnUpdate()
+    {
+        if (picture is null || _tool is null) return;
+        float goal = _tool.Using ? HeldScale : 1f;
+        float now = picture.LocalScale.X;
+        float next = Mathx.Lerp(now, goal, Time.DeltaTime * Ease);
+        picture.LocalScale = new Vector3(next, next, 1f);
     }
 }
