@@ -385,34 +385,43 @@ public static class HaircutArt
         using var bmp = NewBitmap(GloveSize, GloveSize);
         using var c = new SKCanvas(bmp);
         c.Scale(GloveSize / 256f);
-        var glove = Hex("#8FD3E8");
-        using (var sleeve = new PathB())
+        var glove = Hex("#7FCBE6");
+        var rim = Darker(glove, 0.35f);
+        void Part(PathB p, SKColor fill)
         {
-            sleeve.MoveTo(168, 256).LineTo(150, 186).QuadTo(176, 168, 206, 178).LineTo(256, 226).LineTo(256, 256).Close();
-            Blob(c, sleeve, Mint, 4, rim: false);
-            using var cuff = Stroke(SKColors.White.WithA(0.8f), 8);
-            c.DrawLine(150, 190, 206, 180, cuff);
+            Blob(c, p, fill, 3);
+            using var edge = Stroke(rim.WithA(0.8f), 2.5f);
+            c.DrawPath(p, edge);
         }
+        // The wrist and the mint cuff of the barber's tunic, coming in from the lower right.
+        using (var wrist = new PathB())
+        {
+            wrist.MoveTo(150, 256).LineTo(138, 176).QuadTo(166, 160, 196, 170).LineTo(232, 256).Close();
+            Part(wrist, Mint);
+            using var cuff = Stroke(SKColors.White.WithA(0.85f), 9);
+            c.DrawLine(140, 184, 196, 174, cuff);
+        }
+        // The back of the hand.
         using (var palm = new PathB())
         {
-            palm.MoveTo(118, 150).QuadTo(116, 112, 140, 104).QuadTo(176, 100, 188, 130).QuadTo(196, 160, 176, 186).QuadTo(150, 198, 128, 184).Close();
-            Blob(c, palm, glove, 4);
+            palm.MoveTo(124, 168).QuadTo(112, 128, 132, 108).QuadTo(170, 96, 190, 124).QuadTo(200, 156, 184, 178).QuadTo(154, 192, 124, 168).Close();
+            Part(palm, glove);
         }
-        // Four fingers wrapped over the grip, each a rounded segment with a crease.
+        // Four fingers curled round the grip at the centre, knuckles towards the viewer.
         for (int i = 0; i < 4; i++)
         {
-            float y = 106 + i * 19;
-            using var finger = RoundRect(new SKRect(94 - i * 2, y, 150, y + 20), 10);
-            Blob(c, finger, Lighter(glove, 0.08f * (3 - i)), 2);
-            using var crease = Stroke(Darker(glove, 0.3f).WithA(0.5f), 2);
-            c.DrawLine(110 - i * 2, y + 4, 112 - i * 2, y + 16, crease);
+            float y = 104 + i * 17;
+            using var finger = RoundRect(new SKRect(100 - i * 3, y, 146, y + 19), 9.5f);
+            Part(finger, Lighter(glove, 0.06f * (3 - i)));
+            using var nail = Fill(Lighter(glove, 0.45f).WithA(0.8f));
+            c.DrawCircle(106 - i * 3, y + 9.5f, 3.5f, nail);
         }
         using (var thumb = new PathB())
         {
-            thumb.MoveTo(140, 106).QuadTo(120, 84, 98, 92).QuadTo(90, 100, 100, 106).QuadTo(118, 104, 132, 118).Close();
-            Blob(c, thumb, Lighter(glove, 0.15f), 3);
+            thumb.MoveTo(140, 112).QuadTo(124, 86, 102, 90).QuadTo(92, 96, 100, 104).QuadTo(118, 104, 130, 122).Close();
+            Part(thumb, Lighter(glove, 0.12f));
         }
-        Shine(c, new SKRect(140, 108, 186, 150), 0.35f);
+        Shine(c, new SKRect(146, 112, 186, 150), 0.4f);
         return ToRgba(bmp);
     }
 }

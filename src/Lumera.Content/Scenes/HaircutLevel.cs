@@ -111,6 +111,9 @@ internal static class HaircutLevel
         // ---- the level's start ----
         var hairBack = client.Transform.Find("HairBack")!.Owner;
         level.onLevelStart.Add(hairBack, o => o.SetActive(false));
+        // Her long hair hangs over her gown: cutting it there is no touch of her body, which would make her giggle.
+        if (client.Transform.Find("MidBody")?.Owner is { } body)
+            level.onLevelStart.Add(body, o => o.Tag = "Untagged");
         level.onLevelStart.Add(hair, o => o.SetActive(true));
         level.onLevelStart.Add(surface, o => o.SetActive(true));
         level.onLevelStart.Add(root, o => o.SetActive(true));

@@ -59,6 +59,14 @@ public sealed class HaircutLevelTests : IDisposable
         Assert.True(FaceLevelPlayer.Visible("ShortStyle"));
         Assert.Same(SceneObject.Find("Goal")!.GetComponent<Image>()!.Sprite, level.TaskStyle);
 
+        // Working over her gown, where the long hair hangs, is no touch of her body: she does not giggle.
+        var life = SceneObject.FindComponent<Lumera.Game.Client.mBehaviourManager>()!;
+        _p.Host.Input.PressPointer(new Vector2(640, 560));
+        _p.Step(10);
+        _p.Host.Input.ReleasePointer();
+        _p.Step();
+        Assert.False(life.isNaughty);
+
         // Slow strokes leave the hair as it was.
         Stroke(LockColumns[0], fast: 1f);
         _p.Step(70);
