@@ -125,4 +125,21 @@ public sealed class HaircutLevelTests : IDisposable
         Assert.True(orbit.currentDistance < -GameplayScene.CameraPosition.Z * 0.8f);
         Assert.True(orbit.currentDistance >= orbit.minDistance);
     }
+
+    [Fact]
+    public void A_restart_plays_the_haircut_afresh_with_the_new_scenes_manager_pool_and_foam_stage()
+    {
+        _p.Tap("PlayButton");
+        var before = Manager.manager!;
+        _p.Tap("Pause");
+        _p.Tap("Restart");
+        Assert.True(_p.Host.RunUntil(() => Manager.manager is { } m && m != before && FaceLevelPlayer.Visible("ObjectiveDialog"), 600));
+        _p.Tap("PlayButton");
+        _p.Step(5);
+        Assert.False(Manager.manager!.IsDestroyed);
+        Assert.True(Manager.manager.currentLevelManager!.accuracyChecker.totalTrisCount > 0);
+        Assert.True(ObjectPooling.instance is { IsDestroyed: false });
+        Assert.True(FoamChecker.foam is { IsDestroyed: false });
+        Assert.Same(SceneObject.Find("FoamStage")!.GetComponent<FoamChecker>(), FoamChecker.foam);
+    }
 }
