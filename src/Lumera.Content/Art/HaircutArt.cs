@@ -11,7 +11,9 @@ namespace Lumera.Content.Art;
 /// </summary>
 public static class HaircutArt
 {
-    public const int LockWidth = 256, LockHeight = 1024;
+    /// <summary>The lock's picture: about its size on screen, so its strands never shimmer as it is drawn smaller.</summary>
+    public const int LockWidth = 64, LockHeight = 256;
+    private const int LockDrawScale = 4;
     public const int ShortSize = BodyPainter.HairBackSize;
     public const int TargetSize = 320;
     public const int ToolSize = 512;
@@ -59,8 +61,8 @@ public static class HaircutArt
     /// </summary>
     internal static byte[] DrawLock()
     {
-        const float W = LockWidth, H = LockHeight;
-        using var bmp = NewBitmap(LockWidth, LockHeight);
+        const float W = LockWidth * LockDrawScale, H = LockHeight * LockDrawScale;
+        using var bmp = NewBitmap((int)W, (int)H);
         using var c = new SKCanvas(bmp);
         using var shape = new PathB();
         shape.MoveTo(0.06f * W, 0);
@@ -85,15 +87,22 @@ public static class HaircutArt
         c.Save();
         c.ClipPath(shape, antialias: true);
         // Rounded across: the edges turn away into shadow, the crest takes the light.
-        using (var across = Linear(new SKPoint(0, 0), new SKPoint(W, 0), HairDark.WithA(0.7f), HairDark.WithA(0f), HairLight.WithA(0.25f), HairDark.WithA(0f), HairDark.WithA(0.75f)))
+        using (var across = Linear(new SKPoint(0, 0), new SKPoint(W, 0), HairDark.WithA(0.85f), HairDark.WithA(0.1f), HairLight.WithA(0.35f), HairDark.WithA(0.1f), HairDark.WithA(0.9f)))
             c.DrawRect(0, 0, W, H, across);
+        // Two soft parts down the lock, so it reads as a bundle of thinner strands rather than a flat band.
+        using (var part = Stroke(HairDark.WithA(0.45f), 10))
+        {
+            part.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawLine(0.36f * W, 0.15f * H, 0.33f * W, 0.95f * H, part);
+            c.DrawLine(0.66f * W, 0.2f * H, 0.7f * W, 0.95f * H, part);
+        }
         var rng = new Rng(41);
-        for (int i = 0; i < 150; i++)
+        for (int i = 0; i < 90; i++)
         {
             float x = rng.Range(0.05f, 0.95f) * W;
             var from = new SKPoint(x + rng.Range(-6, 6), rng.Range(-0.05f, 0.3f) * H);
             var to = new SKPoint(x + rng.Range(-18, 18), rng.Range(0.75f, 1.0f) * H);
-            HairKit.Strand(c, from, to, rng.Range(-10, 10), HairKit.StrandColour(rng, 0.25f, 0.55f), rng.Range(1.4f, 3f));
+            HairKit.Strand(c, from, to, rng.Range(-10, 10), HairKit.StrandColour(rng, 0.15f, 0.35f), rng.Range(1.6f, 3.2f));
         }
         using (var band = new PathB())
         {
@@ -108,7 +117,10 @@ public static class HaircutArt
             fade.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 0.1f * H), [SKColors.Transparent, SKColors.White], SKShaderTileMode.Clamp);
             c.DrawRect(0, 0, W, 0.1f * H, fade);
         }
-        return ToRgba(bmp);
+        // Drawn large and filtered down: the fine strands blend into soft streaks instead of aliasing.
+        using var small = NewBitmap(LockWidth, LockHeight);
+        bmp.ScalePixels(small, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return ToRgba(small);
     }
 
     internal static byte[] DrawBits()
