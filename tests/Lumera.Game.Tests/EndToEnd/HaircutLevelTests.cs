@@ -73,6 +73,8 @@ public sealed class HaircutLevelTests : IDisposable
         Assert.Equal(0f, level.accuracyChecker.Accuracy);
 
         foreach (float x in LockColumns) Stroke(x);
+        // Every stroke picked the scissors, so none of them turned the camera.
+        Assert.True(Rotation.Angle(Camera.Main!.Transform.Rotation, Quaternion.Identity) < 0.01f);
         Assert.True(_p.Host.RunUntil(() => done.Interactable, 200), $"accuracy {level.accuracyChecker.Accuracy}");
         Assert.True(level.accuracyChecker.Accuracy > mHairCuttingProgress.DoneAbove);
         Assert.True(AccuracyCalculator.TriangleIndexCount(level.accuracyChecker.RemovingHairs) < start);
