@@ -129,6 +129,8 @@ internal static class HaircutLevel
         // ---- done: the rest of the long hair goes, she smiles and waves, the level completes ----
         var animator = client.GetComponent<Animator>();
         var face = client.GetComponent<mExpressionsManager>();
+        // She holds still for the cut: her look around would turn her face inside the hair that frames it.
+        if (face is not null) level.onLevelStart.Add(face, f => f.lookLeftRightSetting.lookingSpeed = 0f);
         tracker.onHairCut.Add(lm, l => l.LevelComplete());
         tracker.onHairCut.Add(tray.Root, o => o.SetActive(false));
         tracker.onHairCut.Add(done.Owner, o => o.SetActive(false));

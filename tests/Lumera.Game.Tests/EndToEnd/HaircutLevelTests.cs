@@ -59,6 +59,12 @@ public sealed class HaircutLevelTests : IDisposable
         Assert.True(FaceLevelPlayer.Visible("ShortStyle"));
         Assert.Same(SceneObject.Find("Goal")!.GetComponent<Image>()!.Sprite, level.TaskStyle);
 
+        // Left alone she holds still for the cut: no look around turns her face inside her hair.
+        var skin = SceneObject.Find("Client")!.GetComponent<SkinnedMeshRenderer>()!;
+        SceneObject.FindComponent<Lumera.Game.Client.mExpressionsManager>()!.LookLeftRight();
+        _p.Host.RunFor(2f);
+        Assert.Equal(0f, skin.GetBlendShapeWeight(4));
+
         // Working over her gown, where the long hair hangs, is no touch of her body: she does not giggle.
         var life = SceneObject.FindComponent<Lumera.Game.Client.mBehaviourManager>()!;
         _p.Host.Input.PressPointer(new Vector2(640, 560));
