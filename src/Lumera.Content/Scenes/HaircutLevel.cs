@@ -90,6 +90,7 @@ internal static class HaircutLevel
         tracker.levelCompleteDelay = CompleteDelay;
         var done = LevelPresentation.DoneButton("HaircutDoneButton", rig);
         b.doneButtonCutting = done;
+        ReadyGlow(done);
         done.OnClick.Add(tracker, t => t.DoneButtonPress());
         var panel = GoalCard(rig);
         b.barberControls = panel;
@@ -142,6 +143,18 @@ internal static class HaircutLevel
         tracker.onHairCut.Add(tracker, t => t.LevelIsCompleted());
         tracker.onLevelComplete.Add(level, l => l.OnLevelComplete());
         rig.Treated.Add(LevelIndex);
+    }
+
+    /// <summary>A soft glow behind the done button while it may be pressed: the cut is close enough to her new look.</summary>
+    private static void ReadyGlow(Button done)
+    {
+        var rect = done.Owner.GetComponent<UIRect>()!;
+        var glow = Ui.Rect(done.Owner.Name + "Ready", done.Owner.Transform.Parent!.Owner, rect.AnchorMin, rect.AnchoredPosition + new Vector2(10, 10), rect.SizeDelta + new Vector2(20, 20));
+        glow.GetComponent<UIRect>()!.Pivot = rect.Pivot;
+        Ui.Picture(glow, Ui.Piece("button_round"), new Color(1f, 0.9f, 0.35f, 0.55f));
+        glow.Transform.SiblingIndex = done.Owner.Transform.SiblingIndex;
+        glow.SetActive(false);
+        done.Owner.AddComponent<ReadyLight>().glow = glow;
     }
 
     /// <summary>The card on the right that shows the look to aim for, with the controls in a line.</summary>
@@ -221,4 +234,18 @@ internal static class HaircutLevel
         }
         return (wisps, sideburns);
     }
+}
+
+/// <summary>Lights its glow while the button on its object may be pressed, and puts it out with the button.</summary>
+internal sealed class ReadyLight : Component
+{
+    public SceneObject? glow;
+
+    protected override void OnUpdate()
+    {
+        bool ready = GetComponent<Button>() is { Interactable: true };
+        if (glow is not null && glow.ActiveSelf != ready) glow.SetActive(ready);
+    }
+
+    protected override void OnDisabled() => glow?.SetActive(false);
 }

@@ -26,7 +26,7 @@ public sealed class HaircutLevelTests : IDisposable
     private static Vector2 ScissorsOnTray() => FaceLevelPlayer.ScreenOf(SceneObject.Find("Scissors")!.Transform.Position);
 
     /// <summary>Carries the scissors from the tray to above <paramref name="x"/>, then strokes down quickly and lets go.</summary>
-    private void Stroke(float x, float fast = 30f)
+    private void Stroke(float x, float fast = 45f)
     {
         var input = _p.Host.Input;
         input.PressPointer(ScissorsOnTray());
@@ -36,7 +36,7 @@ public sealed class HaircutLevelTests : IDisposable
             input.MovePointer(at);
             _p.Step(3);
         }
-        for (int k = 1; k <= 4; k++)
+        for (int k = 1; k <= 3; k++)
         {
             input.MovePointer(new Vector2(x, 412 + fast * k));
             _p.Step();
