@@ -52,6 +52,7 @@ internal static class FirstTimeGuide
         hints.text = text;
         hints.cursor = rig.Cursor;
         hints.doneButtons = [.. rig.DoneButtons.Values.SelectMany(b => b).Distinct()];
+        hints.ownDragLevels = [HaircutLevel.LevelIndex];
     }
 }
 
@@ -160,6 +161,8 @@ public sealed class PlayHints : Component
     public Text? text;
     public ToolCursor? cursor;
     public List<Button> doneButtons = [];
+    /// <summary>Levels whose drags with no painting tool are play of their own (the haircut's instruments and camera): no rub hint there.</summary>
+    public int[] ownDragLevels = [];
     private float _rubbed;
     private bool _startedOnInterface;
     private double _shownAt = double.NegativeInfinity;
@@ -178,7 +181,7 @@ public sealed class PlayHints : Component
             if (playing && doneButtons.Any(b => b.Owner.ActiveInHierarchy && !b.IsInteractable() && b.GetComponent<UIRect>()!.Contains(pointer.Position)))
                 Say(FirstTimeGuide.NotYetHint);
         }
-        else if (pointer.IsHeld && playing && !_startedOnInterface && cursor is { HasTool: false })
+        else if (pointer.IsHeld && playing && !_startedOnInterface && cursor is { HasTool: false } && Array.IndexOf(ownDragLevels, GameConstants.LEVELNO) < 0)
         {
             _rubbed += pointer.Delta.Length();
             if (_rubbed > 80f * (Display.Height / 720f)) { Say(FirstTimeGuide.NoToolHint); _rubbed = float.NegativeInfinity; }

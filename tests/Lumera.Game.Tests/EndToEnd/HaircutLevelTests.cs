@@ -48,6 +48,19 @@ public sealed class HaircutLevelTests : IDisposable
     private static readonly float[] LockColumns = [345, 385, 425, 465, 505, 530, 750, 775, 815, 855, 895, 935];
 
     [Fact]
+    public void Cutting_and_turning_the_camera_bring_no_hint_to_pick_a_painting_tool()
+    {
+        _p.Tap("PlayButton");
+        Stroke(LockColumns[2]);
+        var input = _p.Host.Input;
+        input.PressPointer(new Vector2(150, 300));
+        for (int k = 1; k <= 10; k++) { input.MovePointer(new Vector2(150 + 20 * k, 300)); _p.Step(); }
+        input.ReleasePointer();
+        _p.Step();
+        Assert.Null(SceneObject.FindComponent<PlayHints>()!.Shown);
+    }
+
+    [Fact]
     public void Quick_strokes_down_cut_her_locks_and_done_ends_the_level_with_the_salon_complete()
     {
         _p.Tap("PlayButton");
