@@ -28,7 +28,15 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Scene = new SceneDrawer(Textures, Meshes, Shaders);
         Interface = new InterfaceDrawer(Fonts, Textures);
         Interface.InstallMeasurer();
+        Target = new SceneTarget();
+        _drawBackdrop = () => Interface.Draw(backdrop: true, _sx, _sy);
     }
+
+    private readonly Action _drawBackdrop;
+    private float _sx = 1f, _sy = 1f;
+
+    /// <summary>What the world is drawn into: the window, or a smaller picture of it at <see cref="SceneTarget.Scale"/>.</summary>
+    public SceneTarget Target { get; }
 
     public FontCache Fonts { get; }
     public TextureCache Textures { get; }
@@ -54,16 +62,22 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Average milliseconds a frame spent issuing the scene, the interface and presenting (GPU work included where it blocks).</summary>
     public string Breakdown() => _frames == 0 ? "no frames drawn" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
+        $"world at {Target.Scale:0.##} of the window, scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
 
     private void DrawFrame(World world, bool withInterface)
     {
         ClearBackground(RL.Color.Black);
         _sceneTime.Start();
         Interface.Collect(world);
+        int w = Display.Width, h = Display.Height;
+        Target.Begin(w, h);
+        _sx = Target.Width / (float)w;
+        _sy = Target.Height / (float)h;
         // Canvases of negative sorting order are the backdrop: under the world, and part of every capture.
-        Scene.Draw(world, () => Interface.Draw(backdrop: true));
-        Scene.DrawFilters(world);
+        Scene.Draw(world, _drawBackdrop, Target.Width, Target.Height, _sx, _sy);
+        Scene.DrawFilters(world, _sx, _sy);
+        RL.Rlgl.DrawRenderBatchActive();
+        Target.End(w, h);
         RL.Rlgl.DrawRenderBatchActive();
         _sceneTime.Stop();
         if (!withInterface) return;
@@ -109,6 +123,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         Overlay.Dispose();
+        Target.Dispose();
         Fonts.Dispose();
         Textures.Dispose();
         Meshes.Dispose();

@@ -45,6 +45,7 @@ internal static class WindowRun
         var audio = RaylibAudioOutput.Open();
         if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
         var renderer = new RaylibRenderer(session.Overlays);
+        bool software = RenderScale.IsSoftware(SceneTarget.RendererName());
         UpdateDisplaySize();
         // Frames keep coming while the art is made: the start-up shows its progress instead of waiting in a frame.
         ArtPreparation.InBackground = true;
@@ -60,6 +61,7 @@ internal static class WindowRun
             if (WindowShouldClose()) break;
             if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
             UpdateDisplaySize();
+            renderer.Target.Scale = RenderScale.Choose(o.RenderScale, software, Display.Width, Display.Height);
             bool nowFocused = IsWindowFocused();
             if (nowFocused != focused)
             {
