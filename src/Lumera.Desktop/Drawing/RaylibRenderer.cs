@@ -13,7 +13,7 @@ namespace Lumera.Desktop.Drawing;
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly OverlayLogic _overlays;
-    private bool _drawing;
+    private bool _drawing, _sceneLoaded;
     private World? _world;
 
     public RaylibRenderer(OverlayLogic overlays)
@@ -48,7 +48,20 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(World world)
     {
+        if (!ReferenceEquals(_world, world))
+        {
+            // The facade reaches the world being drawn, which is current inside its loop.
+            Lumera.Engine.Scenes.Loaded += _ => _sceneLoaded = true;
+        }
         _world = world;
+        if (_sceneLoaded)
+        {
+            // Before the new scene's first drawing: the old scene's textures and meshes leave the GPU now, so that the
+            // two are never held at once (what both use comes straight back).
+            _sceneLoaded = false;
+            Textures.FreeUnused(keepFrames: 0);
+            Meshes.FreeUnused(keepFrames: 0);
+        }
         if (!_drawing)
         {
             BeginDrawing();

@@ -17,7 +17,10 @@ public static class ProcessMemory
         {
             return null;
         }
-        return Line(text);
+        var gc = GC.GetGCMemoryInfo();
+        return Line(text) is string line
+            ? line + string.Create(CultureInfo.InvariantCulture, $"; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MB, {gc.TotalCommittedBytes / 1048576.0:F0} MB committed")
+            : null;
     }
 
     /// <summary>The line for the text of a <c>/proc/PID/status</c> file; null when it lacks the peak.</summary>
