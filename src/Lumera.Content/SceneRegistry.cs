@@ -1,4 +1,5 @@
 using Lumera.Engine;
+using Lumera.Game.Framework;
 
 namespace Lumera.Content;
 
@@ -23,14 +24,39 @@ public static class SceneRegistry
     ];
     // ---- end of the games' scenes ----
 
+    // ---- Each game's profile (its menu and level scenes, its stores' folder): one line per game. ----
+    private static readonly GameProfile[] Profiles =
+    [
+        GameProfile.Salon,
+    ];
+    // ---- end of the games' profiles ----
+
     public static IReadOnlyList<GameScene> Games => GameScenes;
 
     /// <summary>Registers the showcase and every game scene.</summary>
     public static void RegisterAll(World world)
     {
         world.RegisterScene(ShowcaseScene, () => Showcase.ShowcaseBuilder.Build(world));
-        foreach (var s in GameScenes) world.RegisterScene(s.Name, s.Build);
+        foreach (var s in GameScenes) Register(world, s);
     }
+
+    /// <summary>
+    /// Registers one game scene: building it first enters its game (that game's profile and stores), so a run that
+    /// starts in any scene of a game, or comes to it from another game, plays with that game's scenes and progress.
+    /// </summary>
+    public static void Register(World world, GameScene scene, GameProfile? profile = null)
+    {
+        var game = profile ?? ProfileOf(scene.Game)
+            ?? throw new InvalidOperationException($"the scene {scene.Name} belongs to the game {scene.Game}, which has no profile");
+        world.RegisterScene(scene.Name, () =>
+        {
+            GameProfile.Use(game);
+            scene.Build();
+        });
+    }
+
+    /// <summary>The profile of <paramref name="game"/>, or null when this build has none for it.</summary>
+    public static GameProfile? ProfileOf(string game) => Profiles.FirstOrDefault(p => p.Game == game);
 
     /// <summary>Starts making what <paramref name="scene"/> can have made ahead, on a worker thread; its build picks it up.</summary>
     public static void MakeAhead(string scene)

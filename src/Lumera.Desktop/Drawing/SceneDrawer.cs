@@ -268,7 +268,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector2> uvs = stackalloc Vector2[4];
         if (!sp.GetQuad(corners, uvs)) return;
-        var tint = (sp.Color * (sp.Material?.HasColor(Shaders.Slots.Color) == true ? sp.Material.GetColor(Shaders.Slots.Color) : Color.White)).ToRaylib();
+        var tint = (sp.Color * (sp.SharedMaterial?.HasColor(Shaders.Slots.Color) == true ? sp.SharedMaterial.GetColor(Shaders.Slots.Color) : Color.White)).ToRaylib();
         var tex = textures.Get(sprite.Texture);
         Quad(tex.Id, corners, uvs, tint);
     }
@@ -283,7 +283,7 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
         var up = Vector3.Transform(Vector3.UnitY, camRot);
         Span<Vector3> corners = stackalloc Vector3[4];
         Span<Vector2> uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
-        var tint = ps.Material?.HasColor(Shaders.Slots.TintColor) == true ? ps.Material.GetColor(Shaders.Slots.TintColor) : Color.White;
+        var tint = ps.SharedMaterial?.HasColor(Shaders.Slots.TintColor) == true ? ps.SharedMaterial.GetColor(Shaders.Slots.TintColor) : Color.White;
         foreach (ref readonly var p in particles)
         {
             var c = ps.GetWorldPosition(p);

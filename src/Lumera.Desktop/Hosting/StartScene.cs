@@ -7,7 +7,10 @@ namespace Lumera.Desktop.Hosting;
 public static class StartScene
 {
     /// <summary>The scene to build first; throws <see cref="UsageException"/> when the named scene or game is not in this build.</summary>
-    public static string Resolve(HostOptions o, World world)
+    public static string Resolve(HostOptions o, World world) => Resolve(o, world, SceneRegistry.StartSceneOf);
+
+    /// <summary>As <see cref="Resolve(HostOptions, World)"/>, with the games' start scenes given by <paramref name="startSceneOf"/>.</summary>
+    public static string Resolve(HostOptions o, World world, Func<string, string?> startSceneOf)
     {
         if (o.Scene is not null)
         {
@@ -15,7 +18,7 @@ public static class StartScene
             throw new UsageException($"there is no scene named \"{o.Scene}\" in this build (scenes: {string.Join(", ", world.RegisteredScenes.Order(StringComparer.Ordinal))})");
         }
         string game = o.Game ?? "salon";
-        string? start = SceneRegistry.StartSceneOf(game);
+        string? start = startSceneOf(game);
         if (start is not null && world.IsSceneRegistered(start)) return start;
         if (game == "salon")
         {

@@ -56,12 +56,37 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
-    /// <summary>Angle in degrees between two rotations.</summary>
+    /// <summary>Angle in degrees, 0 to 180, between two rotations; exact down to the smallest turns.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Mathx.Rad2Deg;
+        // The turn from a to b is conj(a) * b. Its half angle from the vector and scalar parts by atan2 keeps full
+        // precision near 0 (where acos of a dot product near 1 flattens to 0 below about 0.16 degrees) and near 180.
+        double al = Length(a), bl = Length(b);
+        if (al == 0 || bl == 0) return 0f;
+        double aw = a.W / al, ax = -a.X / al, ay = -a.Y / al, az = -a.Z / al;
+        double bw = b.W / bl, bx = b.X / bl, by = b.Y / bl, bz = b.Z / bl;
+        double w = aw * bw - ax * bx - ay * by - az * bz;
+        double x = aw * bx + ax * bw + ay * bz - az * by;
+        double y = aw * by - ax * bz + ay * bw + az * bx;
+        double z = aw * bz + ax * by - ay * bx + az * bw;
+        double half = Math.Atan2(Math.Sqrt(x * x + y * y + z * z), Math.Abs(w));
+        return (float)(2.0 * half * (180.0 / Math.PI));
     }
+
+    /// <summary>Angle in degrees, 0 to 180, between two directions; 0 when either has no length.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        double cx = (double)from.Y * to.Z - (double)from.Z * to.Y;
+        double cy = (double)from.Z * to.X - (double)from.X * to.Z;
+        double cz = (double)from.X * to.Y - (double)from.Y * to.X;
+        double dot = (double)from.X * to.X + (double)from.Y * to.Y + (double)from.Z * to.Z;
+        double cross = Math.Sqrt(cx * cx + cy * cy + cz * cz);
+        if (cross == 0 && dot == 0) return 0f;
+        return (float)(Math.Atan2(cross, dot) * (180.0 / Math.PI));
+    }
+
+    private static double Length(Quaternion q) =>
+        Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

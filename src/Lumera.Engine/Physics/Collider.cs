@@ -14,6 +14,9 @@ public abstract class Collider : Component
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
     internal PhysicsSystem? System { get; private set; }
 
+    /// <summary>Its place among the colliders of the physics step in progress.</summary>
+    internal int StepIndex { get; set; }
+
     /// <summary>A trigger reports enter / stay / exit of other colliders and never pushes bodies.</summary>
     public bool IsTrigger { get; set; }
 

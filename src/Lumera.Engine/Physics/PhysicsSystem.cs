@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lumera.Engine.Physics;
 
@@ -6,7 +7,8 @@ namespace Lumera.Engine.Physics;
 /// The world's physics, added by the first collider or body that is enabled. Each fixed step: exits of pairs ended
 /// by disabling, bodies moved and pushed out of solid colliders, then trigger pairs (at least one trigger, any
 /// colliders) and collision pairs (both solid, a body on at least one side) compared with the last step to send
-/// enter, stay and exit.
+/// enter, stay and exit. Only pairs whose world boxes meet are tested (<see cref="BroadPhase"/>), so thousands of
+/// colliders that mostly keep apart stay cheap.
 /// </summary>
 internal sealed class PhysicsSystem : EngineSystem
 {
@@ -26,6 +28,10 @@ internal sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> _bodySnapshot = new();
     private readonly List<Collider> _own = new();
     private readonly List<Aabb> _bounds = new();
+    private readonly List<Aabb> _fixedBounds = new();
+    private readonly List<long> _pairs = new();
+    private readonly List<bool> _quiet = new();
+    private readonly BroadPhase _broadPhase = new();
     private readonly List<(Contact, Kind)> _events = new();
     // Reused copies for sending: handlers may change the lists above, and a steady contact must not allocate.
     private readonly List<(Contact, Kind)> _sending = new();
@@ -38,6 +44,9 @@ internal sealed class PhysicsSystem : EngineSystem
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
     public List<Collider> Colliders => _colliders;
+
+    /// <summary>Tests every pair of colliders instead of the broad phase's candidates (the reference it is checked against).</summary>
+    internal bool AllPairs { get; set; }
 
     public void Add(Collider c)
     {
@@ -85,11 +94,16 @@ internal sealed class PhysicsSystem : EngineSystem
         var bodyOf = _bodyOf;
         cols.Clear();
         bodyOf.Clear();
+        _fixedBounds.Clear();
         foreach (var c in _colliders)
             if (c.IsActiveAndEnabled)
             {
+                c.StepIndex = cols.Count;
                 cols.Add(c);
-                bodyOf.Add(c.AttachedRigidbody);
+                var body = c.AttachedRigidbody;
+                bodyOf.Add(body);
+                // Colliders without a body stay put while bodies move, so their boxes are taken once.
+                _fixedBounds.Add(body is null ? c.WorldBounds : default);
             }
 
         _touched.Clear();
@@ -110,25 +124,38 @@ internal sealed class PhysicsSystem : EngineSystem
         var events = _events;
         events.Clear();
         _bounds.Clear();
-        foreach (var c in cols) _bounds.Add(c.WorldBounds);
+        _quiet.Clear();
         for (int i = 0; i < cols.Count; i++)
-            for (int j = i + 1; j < cols.Count; j++)
+        {
+            _bounds.Add(bodyOf[i] is null ? _fixedBounds[i] : cols[i].WorldBounds);
+            _quiet.Add(bodyOf[i] is null && !cols[i].IsTrigger);
+        }
+        if (AllPairs)
+        {
+            for (int i = 0; i < cols.Count; i++)
+                for (int j = i + 1; j < cols.Count; j++) Pair(i, j, triggers, collisions);
+        }
+        else
+        {
+            // Only pairs whose boxes meet can touch, plus those a body touched while it moved (it may have been
+            // pushed clear since); taken in the order of the loop over all pairs.
+            var pairs = _pairs;
+            _broadPhase.Find(_bounds, _quiet, pairs);
+            bool added = false;
+            foreach (var (_, t) in _touched)
             {
-                var (a, b) = (cols[i], cols[j]);
-                if (bodyOf[i] is not null && ReferenceEquals(bodyOf[i], bodyOf[j])) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && bodyOf[i] is null && bodyOf[j] is null) continue;
-                var key = new PairKey(a, b);
-                Contact contact;
-                if (!trigger && _touched.TryGetValue(key, out var touched)) contact = touched;
-                else if (!_bounds[i].Intersects(_bounds[j]) || !Overlap(a, b, out var pen)) continue;
-                else contact = new Contact(a, b, pen.Normal, pen.Point, Vector3.Zero);
-                var (now, before) = trigger ? (triggers, _triggers) : (collisions, _collisions);
-                now[key] = contact;
-                events.Add((contact, trigger
-                    ? (before.ContainsKey(key) ? Kind.TriggerStay : Kind.TriggerEnter)
-                    : (before.ContainsKey(key) ? Kind.CollisionStay : Kind.CollisionEnter)));
+                int i = t.A.StepIndex, j = t.B.StepIndex;
+                if (_bounds[i].Intersects(_bounds[j])) continue;
+                pairs.Add(i < j ? BroadPhase.Pack(i, j) : BroadPhase.Pack(j, i));
+                added = true;
             }
+            if (added) CollectionsMarshal.AsSpan(pairs).Sort();
+            foreach (long p in pairs)
+            {
+                var (i, j) = BroadPhase.Unpack(p);
+                Pair(i, j, triggers, collisions);
+            }
+        }
         foreach (var (key, c) in _triggers) if (!triggers.ContainsKey(key)) events.Add((c, Kind.TriggerExit));
         foreach (var (key, c) in _collisions) if (!collisions.ContainsKey(key)) events.Add((c, Kind.CollisionExit));
         (_triggers, _spareTriggers) = (triggers, _triggers);
@@ -138,6 +165,26 @@ internal sealed class PhysicsSystem : EngineSystem
         _sending.Clear();
         _sending.AddRange(events);
         foreach (var (c, kind) in _sending) Send(c, kind);
+    }
+
+    /// <summary>Pair i &lt; j of this step's colliders: a trigger or collision contact when they touch.</summary>
+    private void Pair(int i, int j, Dictionary<PairKey, Contact> triggers, Dictionary<PairKey, Contact> collisions)
+    {
+        var (a, b) = (_cols[i], _cols[j]);
+        var bodyOf = _bodyOf;
+        if (bodyOf[i] is not null && ReferenceEquals(bodyOf[i], bodyOf[j])) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && bodyOf[i] is null && bodyOf[j] is null) return;
+        var key = new PairKey(a, b);
+        Contact contact;
+        if (!trigger && _touched.TryGetValue(key, out var touched)) contact = touched;
+        else if (!_bounds[i].Intersects(_bounds[j]) || !Overlap(a, b, out var pen)) return;
+        else contact = new Contact(a, b, pen.Normal, pen.Point, Vector3.Zero);
+        var (now, before) = trigger ? (triggers, _triggers) : (collisions, _collisions);
+        now[key] = contact;
+        _events.Add((contact, trigger
+            ? (before.ContainsKey(key) ? Kind.TriggerStay : Kind.TriggerEnter)
+            : (before.ContainsKey(key) ? Kind.CollisionStay : Kind.CollisionEnter)));
     }
 
     // ---- bodies ----
@@ -167,7 +214,7 @@ internal sealed class PhysicsSystem : EngineSystem
                 {
                     var other = cols[i];
                     if (other.IsTrigger || ReferenceEquals(bodyOf[i], body) || !other.IsActiveAndEnabled) continue;
-                    if (!mine.WorldBounds.Intersects(other.WorldBounds)) continue;
+                    if (!mine.WorldBounds.Intersects(bodyOf[i] is null ? _fixedBounds[i] : other.WorldBounds)) continue;
                     Resolve(body, mine, other, bodyOf[i]);
                 }
         }

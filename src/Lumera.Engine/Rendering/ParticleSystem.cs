@@ -96,8 +96,8 @@ public sealed class ParticleSystem : Renderer
 
     public Texture2D? Texture
     {
-        get => Material?.MainTex;
-        set { if (Material is { } m) m.MainTex = value; }
+        get => SharedMaterial?.MainTex;
+        set { if (SharedMaterial is { } m) m.MainTex = value; }
     }
 
     // ---- state ----

@@ -1,15 +1,20 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumera.Engine.Rendering;
 
 /// <summary>
-/// Something a camera draws. Materials are shared by reference: <see cref="Material"/> and
-/// <see cref="SharedMaterial"/> are both the first material, and a change to it shows on every renderer that
-/// uses it (clone it first for a copy of one's own).
+/// Something a camera draws. Materials are shared by reference: <see cref="SharedMaterial"/> is the first material as
+/// it is, and a change to it shows on every renderer that uses it. <see cref="Material"/> is this renderer's own
+/// copy of it, made on first use, so that a change through it shows on this renderer only.
 /// </summary>
 public abstract class Renderer : Component
 {
     private RenderRegistry? _registry;
+
+    // The material each renderer took as its own. Kept outside the renderer's fields because a template's copy carries
+    // those over (and remaps references to itself), and must make its own again rather than share its original's.
+    private static readonly ConditionalWeakTable<Renderer, Material> OwnMaterials = new();
 
     /// <summary>One material per sub-mesh, in sub-mesh order.</summary>
     public List<Material> Materials { get; } = new();
@@ -25,8 +30,36 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>The same as <see cref="SharedMaterial"/>.</summary>
-    public Material? Material { get => SharedMaterial; set => SharedMaterial = value; }
+    /// <summary>
+    /// This renderer's own material: on first use a copy of the first material (same textures, its own colours, floats,
+    /// offsets and scales) takes the first place and is kept; null when there is none. A material set here is taken as
+    /// the renderer's own as it is.
+    /// </summary>
+    public Material? Material
+    {
+        get
+        {
+            if (Materials.Count == 0) return null;
+            var first = Materials[0];
+            if (IsOwn(first)) return first;
+            var own = first.Clone(first.Name + " (Instance)");
+            Materials[0] = own;
+            TakeAsOwn(own);
+            return own;
+        }
+        set
+        {
+            SharedMaterial = value;
+            if (value is not null) TakeAsOwn(value);
+        }
+    }
+
+    /// <summary>True once the first material is this renderer's own (made by or set through <see cref="Material"/>).</summary>
+    public bool HasOwnMaterial => Materials.Count > 0 && IsOwn(Materials[0]);
+
+    private bool IsOwn(Material m) => OwnMaterials.TryGetValue(this, out var own) && ReferenceEquals(own, m);
+
+    private void TakeAsOwn(Material m) => OwnMaterials.AddOrUpdate(this, m);
 
     /// <summary>Order within the sorting layer among transparent things (sprites, particles); higher draws later.</summary>
     public int SortingOrder { get; set; }

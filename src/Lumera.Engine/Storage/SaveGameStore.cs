@@ -20,11 +20,11 @@ public sealed class SaveGameStore : JsonFileStore
         _entries = LoadFile(SaveGameJson.Read) ?? new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
-    /// <summary>Opens the store in the data folder's "savegame.json"; it keeps its changes in memory when that folder cannot be written.</summary>
+    /// <summary>Opens the store in the current game's folder's "savegame.json"; it keeps its changes in memory when that folder cannot be written.</summary>
     public static SaveGameStore InDataFolder()
     {
-        var store = new SaveGameStore(DataFolder.Combine(FileName));
-        if (!DataFolder.IsWritable) store.KeepInMemoryOnly();
+        var store = new SaveGameStore(DataFolder.CombineForGame(FileName));
+        if (!DataFolder.GameIsWritable) store.KeepInMemoryOnly();
         return store;
     }
 

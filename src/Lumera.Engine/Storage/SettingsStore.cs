@@ -20,11 +20,11 @@ public sealed class SettingsStore : JsonFileStore
         _values = LoadFile(SettingsJson.Read) ?? new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    /// <summary>Opens the store in the data folder's "settings.json"; it keeps its changes in memory when that folder cannot be written.</summary>
+    /// <summary>Opens the store in the current game's folder's "settings.json"; it keeps its changes in memory when that folder cannot be written.</summary>
     public static SettingsStore InDataFolder()
     {
-        var store = new SettingsStore(DataFolder.Combine(FileName));
-        if (!DataFolder.IsWritable) store.KeepInMemoryOnly();
+        var store = new SettingsStore(DataFolder.CombineForGame(FileName));
+        if (!DataFolder.GameIsWritable) store.KeepInMemoryOnly();
         return store;
     }
 

@@ -12,7 +12,7 @@ namespace Lumera.Game.Framework;
 /// </summary>
 public class Fade : Component
 {
-    /// <summary>The first fader created; later ones do not replace it.</summary>
+    /// <summary>The first fader awake; later ones do not replace it while it lives, and one of them takes over when it is destroyed.</summary>
     public static Fade? Do;
 
     static Fade() => GameStatics.Register(typeof(Fade), Reset);
@@ -40,9 +40,9 @@ public class Fade : Component
 
     protected override void OnAwake()
     {
-        // A destroyed fader (an earlier scene's) counts as none.
-        if (Do is null || Do.IsDestroyed) Do = this;
+        FirstAwake.Wake(ref Do, this);
     }
+
 
     protected override void OnStart()
     {
@@ -154,10 +154,7 @@ public class Fade : Component
         FadingImg = null;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Do == this) Do = null;
-    }
+    protected override void OnDestroyed() => FirstAwake.Leave(ref Do, this);
 
     /// <summary>Forgets the first fader and every listener, for a fresh run.</summary>
     public static void Reset()

@@ -239,7 +239,7 @@ public class GameManager : Component
         Loading?.SetActive(true);
         PlayClick();
         Time.TimeScale = 1f;
-        Scenes.Load("Menu");
+        Scenes.Load(GameProfile.Current.MenuScene);
     }
 
     public void Next()
@@ -249,7 +249,8 @@ public class GameManager : Component
         GameConstants.LEVELNO += 1;
         if (GameConstants.LEVELNO >= GameConstants.MAX_MISSIONS) GameConstants.LEVELNO = GameConstants.MAX_MISSIONS;
         Time.TimeScale = 1f;
-        Scenes.Load(GameConstants.LEVELNO >= GameConstants.MAX_MISSIONS ? "Menu" : "Gameplay");
+        var game = GameProfile.Current;
+        Scenes.Load(GameConstants.LEVELNO >= GameConstants.MAX_MISSIONS ? game.MenuScene : game.SceneForLevel(GameConstants.LEVELNO));
     }
 
     public void RateUs()

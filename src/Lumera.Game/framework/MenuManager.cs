@@ -163,9 +163,10 @@ public class MenuManager : Singleton<MenuManager>
 
     protected override void OnDestroyed()
     {
-        // Hand the path to the long-lived manager (found, never created, while the scene unloads). The single
-        // instance is not ended here: the scene's next menu manager must answer the back key when the player returns.
+        // Hand the path to the long-lived manager (found, never created, while the scene unloads); the scene's next
+        // menu manager takes over the single instance when the player returns.
         if (SceneObject.FindComponent<GameManager>(includeInactive: true) is { } manager)
             manager.navigationManager.navigationStacks[sceneName] = navigationStack;
+        base.OnDestroyed();
     }
 }

@@ -3,8 +3,9 @@ using Lumera.Engine;
 namespace Lumera.Game.Framework;
 
 /// <summary>
-/// The single instance of a component type: found in the loaded scenes or created and kept across loads. Once an
-/// instance has been destroyed, the type answers none for the rest of the run (the application is taken to be quitting).
+/// The single instance of a component type: found in the loaded scenes or created and kept across loads. When the
+/// instance is destroyed (its scene ended) the next use finds or creates another; only once the application quits does
+/// the type answer none, so that nothing is made again while everything is being taken down.
 /// </summary>
 public class Singleton<T> : Component where T : Component, new()
 {
@@ -30,9 +31,9 @@ public class Singleton<T> : Component where T : Component, new()
             }
             lock (_lock)
             {
-                if (_instance is null || _instance.IsDestroyed)
+                if (_instance is null || _instance.IsDestroyed || _instance.Owner.IsDestroying)
                 {
-                    var found = SceneObject.FindComponents<T>();
+                    var found = SceneObject.FindComponents<T>().Where(c => !c.IsDestroyed && !c.Owner.IsDestroying).ToList();
                     _instance = found.Count > 0 ? found[0] : null;
                     if (found.Count > 1)
                     {
@@ -53,6 +54,12 @@ public class Singleton<T> : Component where T : Component, new()
         }
     }
 
-    protected override void OnDestroyed() => applicationIsQuitting = true;
+    protected override void OnAppQuit() => applicationIsQuitting = true;
+
+    protected override void OnDestroyed()
+    {
+        lock (_lock)
+            if (ReferenceEquals(_instance, this)) _instance = null;
+    }
 }
 

@@ -14,8 +14,8 @@ public class splashscreen : Component
 {
     public const string ShownKey = "Shown";
 
-    public string mainMenuSceneName = "Menu";
-    public string gamePlaySceneName = "Gameplay";
+    public string mainMenuSceneName = GameProfile.Current.MenuScene;
+    public string gamePlaySceneName = GameProfile.Current.SceneForLevel(0);
     public string videoName = "intro";
     public SceneObject? Loading;
     public bool resetKeys;
@@ -121,7 +121,7 @@ public class PartnerSplash : Component
     public Image? splashImage;
     /// <summary>The splash picture; when unset the image keeps its own.</summary>
     public UiSprite? splashPicture;
-    public string nextSceneName = "Menu";
+    public string nextSceneName = GameProfile.Current.MenuScene;
     public float showSeconds = 10f;
 
     protected override void OnStart() => StartRoutine(Run());

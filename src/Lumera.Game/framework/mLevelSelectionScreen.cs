@@ -27,7 +27,6 @@ public class mLevelSelectionScreen : Component
     public const float ZoomFactor = 0.09f;
     public const float LoadDelay = 2f;
     public const string BoostCountPref = "BoostCount";
-    public const string GameplayScene = "Gameplay";
 
     public SceneObject? privacyObject;
     public ZoomInPos[] selectedLevelsZoomInPos = Array.Empty<ZoomInPos>();
@@ -143,7 +142,7 @@ public class mLevelSelectionScreen : Component
     private void LoadGameplay()
     {
         Loading?.SetActive(true);
-        Scenes.LoadAsync(GameplayScene);
+        Scenes.LoadAsync(GameProfile.Current.SceneForLevel(GameConstants.LEVELNO));
     }
 
     public void ShowRewardeVideoToGetReward()

@@ -29,7 +29,7 @@ public class mScreenShotManager : Component
     {
         get
         {
-            var folder = Path.Combine(DataFolder.Path, PhotoFolderName);
+            var folder = Path.Combine(DataFolder.GamePath, PhotoFolderName);
             Directory.CreateDirectory(folder);
             return folder;
         }

@@ -76,6 +76,11 @@ public class FrameAllocationTests
             button.AddComponent<Image>();
             button.AddComponent<Button>();
             new SceneObject("label", button.Transform).AddComponent<Text>().Value = "Play";
+            var guide = new SceneObject("indicators", canvas.Transform).AddComponent<Lumera.Engine.Indicators.OffScreenIndicatorManager>();
+            guide.AddIndicator(new SceneObject("ahead").Transform);
+            var aside = new SceneObject("aside");
+            aside.Transform.Position = new Vector3(40, 0, 0);
+            guide.AddIndicator(aside.Transform);
             var eye = new SceneObject("camera");
             eye.Transform.Position = new Vector3(0, 0, -10);
             eye.AddComponent<Camera>();

@@ -128,7 +128,7 @@ public class ScreenFaderTests : GameFixture
     }
 
     [Fact]
-    public void The_first_fader_stays_the_one_and_each_makes_its_overlay_canvas_at_start()
+    public void The_first_fader_stays_the_one_until_destroyed_and_each_makes_its_overlay_canvas_at_start()
     {
         var first = BuildFader("First");
         var second = BuildFader("Second");
@@ -144,6 +144,6 @@ public class ScreenFaderTests : GameFixture
 
         SceneObject.Destroy(first.Owner);
         Host.Step();
-        Assert.Null(Fade.Do);
+        Assert.Same(second, Fade.Do); // the live one takes over
     }
 }

@@ -149,21 +149,38 @@ public class SingletonTests : GameFixture
     public sealed class Sounds : Singleton<Sounds> { }
 
     [Fact]
-    public void An_instance_that_lived_in_a_scene_is_gone_for_good_once_the_scene_is_destroyed()
+    public void After_the_application_quits_the_type_answers_none_and_says_so()
+    {
+        Scenes.Register("A", () => new SceneObject("sounds").AddComponent<Sounds>());
+        Host.LoadScene("A");
+        Host.Step();
+        Assert.Equal("sounds", Singleton<Sounds>.Instance!.Name);
+
+        World.NotifyQuit();
+        Log.ClearMemory();
+        Assert.Null(Singleton<Sounds>.Instance);
+        Assert.Equal(1, CountLines("[Singleton] Instance 'Sounds' already destroyed on application quit. Won't create again - returning null."));
+        Assert.Single(World.FindComponents<Sounds>(includeInactive: true));
+    }
+
+    [Fact]
+    public void One_that_lived_in_an_ended_scene_is_found_again_in_the_next_scene_that_has_one()
     {
         Scenes.Register("A", () => new SceneObject("sounds").AddComponent<Sounds>());
         Scenes.Register("B", () => new SceneObject("other"));
         Host.LoadScene("A");
         Host.Step();
         var first = Singleton<Sounds>.Instance;
-        Assert.NotNull(first);
-        Assert.Equal("sounds", first!.Name);
 
-        Host.LoadScene("B");
-        Log.ClearMemory();
-        Assert.Null(Singleton<Sounds>.Instance);
-        Assert.Equal(1, CountLines("[Singleton] Instance 'Sounds' already destroyed on application quit. Won't create again - returning null."));
-        Assert.Empty(World.FindComponents<Sounds>(includeInactive: true));
+        Host.LoadScene("A");
+        Host.Step();
+        var second = Singleton<Sounds>.Instance;
+        Assert.NotSame(first, second);
+        Assert.Equal("sounds", second!.Name);
+
+        Host.LoadScene("B"); // none in the scene: one is made for the rest of the run
+        Host.Step();
+        Assert.Equal("(singleton) Sounds", Singleton<Sounds>.Instance!.Name);
     }
 
     [Fact]

@@ -34,19 +34,26 @@ public class SoundPlayerTests : GameFixture
         Assert.Single(World.FindComponents<SoundManager>(includeInactive: true));
     }
 
-    [Fact]
-    public void One_placed_in_a_scene_ends_with_it_and_none_is_made_afterwards()
+    [Theory]
+    [InlineData("Sounds", "sounds")] // the scene again: its new player
+    [InlineData("Next", "(singleton) SoundManager")] // a scene without one: one is made and kept
+    public void One_placed_in_a_scene_is_replaced_once_that_scene_has_ended(string next, string replacement)
     {
         Scenes.Register("Sounds", () => new SceneObject("sounds").AddComponent<SoundManager>());
         Scenes.Register("Next", () => new SceneObject("other"));
         Host.LoadScene("Sounds");
         Host.Step();
-        Assert.Equal("sounds", SoundManager.Instance!.Name);
+        var first = SoundManager.Instance;
+        Assert.Equal("sounds", first!.Name);
 
-        Host.LoadScene("Next");
+        Host.LoadScene(next);
         Host.Step();
-        Assert.Null(SoundManager.Instance);
-        Assert.Empty(World.FindComponents<SoundManager>(includeInactive: true));
+        var now = SoundManager.Instance;
+        Assert.NotSame(first, now);
+        Assert.Equal(replacement, now!.Name);
+        Host.Step();
+        now.PlayOneShots(Clip("swish"));
+        Assert.Equal(1, now.GetComponent<AudioSource>()!.PlayingOneShots);
     }
 
     [Fact]
@@ -158,6 +165,30 @@ public class ParticleSpawnerTests : GameFixture
         Host.RunFor(0.6f); // 1.1 s after the first show
         Assert.False(effect.ActiveSelf);
         Assert.False(effect.IsDestroying);
+    }
+
+    [Fact]
+    public void A_scene_reload_gives_the_scenes_new_spawner_and_it_shows_effects()
+    {
+        SceneObject? effect = null;
+        Scenes.Register("Level", () =>
+        {
+            new SceneObject("effects").AddComponent<ParticleManager>();
+            effect = Effect(template: false);
+        });
+        Host.LoadScene("Level");
+        Host.Step();
+        var first = ParticleManager.Instance;
+
+        Host.LoadScene("Level");
+        Host.Step();
+        var spawner = ParticleManager.Instance;
+        Assert.NotSame(first, spawner);
+        Assert.False(spawner!.IsDestroyed);
+        spawner.ShowParticle(effect, 0.5f, Vector3.One, instance: false);
+        Assert.True(effect!.ActiveSelf);
+        Host.RunFor(0.6f);
+        Assert.False(effect.ActiveSelf);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Lumera.Engine.Tests.Core;
+
+public class RotationAngleTests
+{
+    // A turn of `degrees` about a slanted axis, after a base rotation that is not the identity.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    [InlineData(90f)]
+    [InlineData(179.9f)]
+    [InlineData(180f)]
+    public void The_angle_between_rotations_is_the_turn_between_them_down_to_hundredths_of_a_degree(float degrees)
+    {
+        var start = Rotation.Euler(20f, -35f, 10f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, -0.5f)), degrees * Mathx.Deg2Rad);
+        var end = start * turn;
+
+        Assert.Equal(degrees, Rotation.Angle(start, end), degrees * 1e-3f + 1e-4f);
+        Assert.Equal(degrees, Rotation.Angle(end, start), degrees * 1e-3f + 1e-4f);
+        Assert.Equal(degrees, Rotation.Angle(Quaternion.Identity, turn), degrees * 1e-4f + 1e-5f);
+    }
+
+    [Fact]
+    public void A_rotation_and_its_negated_quaternion_are_the_same_rotation()
+    {
+        var q = Rotation.Euler(10f, 70f, -40f);
+        Assert.Equal(0f, Rotation.Angle(q, Quaternion.Negate(q)), 1e-4f);
+        Assert.Equal(0f, Rotation.Angle(q, q * 3f), 1e-4f); // unnormalised inputs count by their rotation
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    [InlineData(90f)]
+    [InlineData(179.9f)]
+    [InlineData(180f)]
+    public void The_angle_between_directions_is_exact_at_both_ends(float degrees)
+    {
+        var forward = new Vector3(0f, 0f, 12f);
+        var d = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Mathx.Deg2Rad));
+        Assert.Equal(degrees, Rotation.Angle(forward, d), degrees * 1e-4f + 1e-5f);
+        Assert.Equal(0f, Rotation.Angle(Vector3.Zero, d));
+    }
+}
