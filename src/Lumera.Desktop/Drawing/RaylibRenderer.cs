@@ -46,7 +46,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public SceneDrawer Scene { get; }
     public InterfaceDrawer Interface { get; }
 
+    /// <summary>Milliseconds the last frame spent in the drawing phase, and in presenting (for the worst frame's breakdown).</summary>
+    public double LastDrawingMs { get; private set; }
+    public double LastPresentMs { get; private set; }
+
     public void Render(World world)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RenderFrame(world);
+        LastDrawingMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void RenderFrame(World world)
     {
         if (!ReferenceEquals(_world, world))
         {
@@ -113,10 +124,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ClearBackground(RL.Color.Black);
             _drawing = true;
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var request in ScreenCapture.TakePending()) Capture(request);
         _presentTime.Start();
         EndDrawing();
         _presentTime.Stop();
+        LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _frames++;
         _drawing = false;
         Textures.EndFrame();
