@@ -27,7 +27,8 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     /// </summary>
     public void Draw(World world, Action? underWorld, int targetW, int targetH, float sx = 1f, float sy = 1f)
     {
-        var list = RenderList.Collect(world);
+        var list = _collected ?? RenderList.Collect(world);
+        _collected = null;
         _last = list;
         PickLight(list);
         int screenW = targetW, screenH = targetH;
@@ -72,6 +73,17 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
             RL.Rlgl.Viewport(0, 0, screenW, screenH);
         }
         underWorld?.Invoke();
+    }
+
+    private RenderList? _collected;
+
+    /// <summary>Collects this frame's render list ahead of <see cref="Draw"/>; true when any camera has something of the world to draw.</summary>
+    public bool CollectHasWorld(World world)
+    {
+        _collected = RenderList.Collect(world);
+        foreach (var cam in _collected.Cameras)
+            if (cam.Renderers.Count > 0) return true;
+        return false;
     }
 
     /// <summary>Each camera's vignette over its viewport, after every camera has drawn (window pixels times <paramref name="sx"/>, <paramref name="sy"/>).</summary>

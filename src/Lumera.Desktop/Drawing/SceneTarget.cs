@@ -21,10 +21,14 @@ internal sealed class SceneTarget : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Starts the world's drawing for a window of the given size; from now on the world is drawn at <see cref="Width"/> x <see cref="Height"/>.</summary>
-    public void Begin(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Starts the world's drawing for a window of the given size; from now on the world is drawn at <see cref="Width"/> x
+    /// <see cref="Height"/>. A frame without <paramref name="meshesToDraw"/> (only the backdrop, as in a menu) goes straight
+    /// into the window: drawing it small and stretching it would fill more pixels, not fewer.
+    /// </summary>
+    public void Begin(int windowWidth, int windowHeight, bool meshesToDraw = true)
     {
-        if (Scale >= 1f || windowWidth <= 0 || windowHeight <= 0)
+        if (Scale >= 1f || !meshesToDraw || windowWidth <= 0 || windowHeight <= 0)
         {
             (Width, Height) = (windowWidth, windowHeight);
             return;
