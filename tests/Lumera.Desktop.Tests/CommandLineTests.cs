@@ -102,7 +102,7 @@ public class HostExitTests
         string script = dir.File("bad.txt", "10 click Play\n20 jump 3 4\n");
         var r = HostProcess.Run(["--scene", "Showcase", "--headless", "--input-script", script, "--data-dir", dir.Path]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Equal($"lumera: input script {script} line 2: unknown action \"jump\" (down, move, up, drag, key, click, wait-active, screenshot, quit)", r.Stderr.Trim());
+        Assert.Equal($"lumera: input script {script} line 2: unknown action \"jump\" (down, move, up, drag, touch2, pinch, scroll, key, click, wait-active, screenshot, quit)", r.Stderr.Trim());
         Assert.DoesNotContain("Scene loaded", r.Stdout);
     }
 

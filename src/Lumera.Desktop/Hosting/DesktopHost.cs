@@ -33,6 +33,7 @@ public static class DesktopHost
         }
 
         Application.IsDevelopmentMode = o.Editor;
+        Device.Type = DeviceType.Desktop;
         Display.SetSize(o.Width, o.Height);
         var world = new World { Errors = ErrorPolicy.LogAndContinue };
         SceneRegistry.RegisterAll(world);

@@ -6,7 +6,7 @@ using Lumera.Engine;
 namespace Lumera.Desktop.Scripting;
 
 /// <summary>
-/// Writes the input a run sees (the pointer as touch 0, the keys) as an input script, one frame at a time, so that the
+/// Writes the input a run sees (the pointer as touch 0, a second finger as touch2, the wheel, the keys) as an input script, one frame at a time, so that the
 /// play can be replayed with <c>--input-script</c>. Times are absolute seconds from the start of the run: a replay then
 /// meets the game's timers where the player did, and its rounding cannot pile up from one event to the next.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class InputRecorder : IDisposable
     private readonly HashSet<Key> _held = new();
     private readonly List<Key> _scratch = new();
     private bool _down;
+    private int? _primaryTouch, _secondTouch;
+    private bool _secondDown;
+    private Vector2 _secondWritten = new(float.NaN);
     private Vector2 _written = new(float.NaN);
     private Vector2? _pendingHover;
     private int _lastHoverFrame = int.MinValue / 2;
@@ -59,6 +62,8 @@ public sealed class InputRecorder : IDisposable
             }
             RecordKeys(raw);
             RecordPointer(raw, frame);
+            RecordSecondPointer(raw);
+            RecordScroll(raw);
             if (_wroteThisFrame) _writer.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -107,8 +112,34 @@ public sealed class InputRecorder : IDisposable
 
     private void RecordPointer(InputSnapshot raw, int frame)
     {
-        bool held = raw.ButtonsHeld.Contains(PointerButton.Left) || raw.Touches.Count > 0;
-        var at = ToReference(raw.Touches.Count > 0 ? raw.Touches[0].Position : raw.PointerPosition);
+        bool held;
+        Vector2 at;
+        if (raw.Touches.Count > 0)
+        {
+            // The first finger down is the pointer, the next one the second pointer; each keeps its part until it lifts.
+            // A button held in the last frame hands over to the touch that comes with the second finger.
+            bool fromMouse = _down && _primaryTouch is null, lifted = false;
+            if (_primaryTouch is int p && !Has(raw, p, out _)) { _primaryTouch = null; lifted = true; }
+            if (_secondTouch is int q && !Has(raw, q, out _)) _secondTouch = null;
+            foreach (var t in raw.Touches)
+            {
+                if (t.Id == _primaryTouch || t.Id == _secondTouch) continue;
+                if (_primaryTouch is null && !lifted && (!_down || fromMouse)) _primaryTouch = t.Id;
+                else if (_secondTouch is null) _secondTouch = t.Id;
+            }
+            held = false;
+            at = default;
+            if (_primaryTouch is int id) held = Has(raw, id, out at);
+            at = held ? ToReference(at) : float.IsNaN(_written.X) ? ToReference(raw.PointerPosition) : _written;
+        }
+        else
+        {
+            held = raw.ButtonsHeld.Contains(PointerButton.Left);
+            // A finger that just lifted lifts where it last was.
+            at = _primaryTouch is not null && !held ? _written : ToReference(raw.PointerPosition);
+            _primaryTouch = _secondTouch = null;
+        }
+
         if (held && !_down)
         {
             _pendingHover = null;
@@ -116,7 +147,7 @@ public sealed class InputRecorder : IDisposable
         }
         else if (held && at != _written) Event($"move {Point(at)}");
         else if (!held && _down) Event(at != _written ? $"up {Point(at)}" : "up");
-        else if (!held && at != _written)
+        else if (!held && at != _written && raw.Touches.Count == 0)
         {
             // A free pointer's path matters little: every few frames, and always its last place before anything else.
             _pendingHover = at;
@@ -130,6 +161,31 @@ public sealed class InputRecorder : IDisposable
         }
         if (held || _down) _written = at;
         _down = held;
+    }
+
+    private void RecordSecondPointer(InputSnapshot raw)
+    {
+        bool held = _secondTouch is int id && Has(raw, id, out _);
+        var at = held && Has(raw, _secondTouch!.Value, out var p) ? ToReference(p) : _secondWritten;
+        if (held && !_secondDown) Event($"touch2 down {Point(at)}");
+        else if (held && at != _secondWritten) Event($"touch2 move {Point(at)}");
+        else if (!held && _secondDown) Event("touch2 up");
+        _secondWritten = at;
+        _secondDown = held;
+    }
+
+    private void RecordScroll(InputSnapshot raw)
+    {
+        if (raw.ScrollDelta != 0 && float.IsFinite(raw.ScrollDelta))
+            Event(string.Create(CultureInfo.InvariantCulture, $"scroll {Math.Round(raw.ScrollDelta, 3)}"));
+    }
+
+    private static bool Has(InputSnapshot raw, int id, out Vector2 position)
+    {
+        foreach (var t in raw.Touches)
+            if (t.Id == id) { position = t.Position; return true; }
+        position = default;
+        return false;
     }
 
     private void FlushHover()

@@ -95,6 +95,36 @@ public sealed class InputScript
             case "up":
                 if (args.Count != 0 && args.Count != 2) throw new FormatException("expected \"up\" or \"up X Y\"");
                 return e with { Action = ScriptAction.Up, From = args.Count == 2 ? Point(args, 0) : new Vector2(float.NaN) };
+            case "scroll":
+                Count(args, 1, 1, "scroll NOTCHES");
+                return e with { Action = ScriptAction.Scroll, Amount = Number(args[0], "notches") };
+            case "touch2":
+                if (args.Count == 0) throw new FormatException("expected \"touch2 down|move|up X Y\"");
+                switch (args[0].ToLowerInvariant())
+                {
+                    case "down":
+                        Count(args, 3, 3, "touch2 down X Y");
+                        return e with { Action = ScriptAction.Touch2Down, From = Point(args, 1) };
+                    case "move":
+                        Count(args, 3, 3, "touch2 move X Y");
+                        return e with { Action = ScriptAction.Touch2Move, From = Point(args, 1) };
+                    case "up":
+                        if (args.Count != 1 && args.Count != 3) throw new FormatException("expected \"touch2 up\" or \"touch2 up X Y\"");
+                        return e with { Action = ScriptAction.Touch2Up, From = args.Count == 3 ? Point(args, 1) : new Vector2(float.NaN) };
+                    default:
+                        throw new FormatException($"\"{args[0]}\" is not down, move or up");
+                }
+            case "pinch":
+                Count(args, 5, 6, "pinch X Y FROM TO DURATION [STEPS]");
+                var pinchTime = ParseTime(args[4], "duration");
+                if (pinchTime.Relative) throw new FormatException("a pinch's duration has no \"+\"");
+                var spread = new Vector2(Number(args[2], "from"), Number(args[3], "to"));
+                if (spread.X < 0 || spread.Y < 0) throw new FormatException("a pinch's distances are 0 or more");
+                return e with
+                {
+                    Action = ScriptAction.Pinch, From = Point(args, 0), Spread = spread, Duration = pinchTime,
+                    Steps = args.Count == 6 ? WholeNumber(args[5], "steps") : DefaultDragSteps,
+                };
             case "drag":
                 Count(args, 5, 6, "drag X1 Y1 X2 Y2 DURATION [STEPS]");
                 var duration = ParseTime(args[4], "duration");
@@ -127,7 +157,7 @@ public sealed class InputScript
                 Count(args, 0, 0, "quit");
                 return e;
             default:
-                throw new FormatException($"unknown action \"{t[1]}\" (down, move, up, drag, key, click, wait-active, screenshot, quit)");
+                throw new FormatException($"unknown action \"{t[1]}\" (down, move, up, drag, touch2, pinch, scroll, key, click, wait-active, screenshot, quit)");
         }
     }
 

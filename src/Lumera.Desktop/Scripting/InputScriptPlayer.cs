@@ -81,12 +81,20 @@ public sealed class InputScriptPlayer
                 if (!float.IsNaN(e.From.X)) _input.MovePointer(Scaled(e.From));
                 _input.ReleasePointer();
                 break;
+            case ScriptAction.Touch2Down: _input.PressSecondPointer(Scaled(e.From)); break;
+            case ScriptAction.Touch2Move: _input.MoveSecondPointer(Scaled(e.From)); break;
+            case ScriptAction.Touch2Up:
+                if (!float.IsNaN(e.From.X)) _input.MoveSecondPointer(Scaled(e.From));
+                _input.ReleaseSecondPointer();
+                break;
+            case ScriptAction.Scroll: _input.Scroll(e.Amount); break;
             case ScriptAction.KeyTap: _input.TapKey(e.Key); break;
             case ScriptAction.KeyDown: _input.HoldKey(e.Key); break;
             case ScriptAction.KeyUp: _input.ReleaseKey(e.Key); break;
             case ScriptAction.Screenshot: ScreenCapture.Request(e.Text, e.WithInterface); break;
             case ScriptAction.Quit: QuitRequested = true; break;
             case ScriptAction.Drag: foreach (var step in Drag(e)) yield return step; break;
+            case ScriptAction.Pinch: foreach (var step in Pinch(e)) yield return step; break;
             case ScriptAction.Click: foreach (var step in Click(e)) yield return step; break;
             case ScriptAction.WaitActive: foreach (var step in WaitActive(e)) yield return step; break;
         }
@@ -106,6 +114,28 @@ public sealed class InputScriptPlayer
             yield return null;
         }
         _input.ReleasePointer();
+    }
+
+    /// <summary>Two fingers either side of the centre on a level line, from one distance apart to the other.</summary>
+    private IEnumerable<object?> Pinch(ScriptEvent e)
+    {
+        int startFrame = _frame;
+        double startSeconds = _seconds;
+        Vector2 Half(float distance) => new(distance / 2, 0);
+        _input.PressPointer(Scaled(e.From - Half(e.Spread.X)));
+        _input.PressSecondPointer(Scaled(e.From + Half(e.Spread.X)));
+        yield return null;
+        for (int k = 1; k <= e.Steps; k++)
+        {
+            double part = (double)k / e.Steps;
+            while (!Reached(startFrame, startSeconds, e.Duration, part)) yield return null;
+            float d = e.Spread.X + (e.Spread.Y - e.Spread.X) * (float)part;
+            _input.MovePointer(Scaled(e.From - Half(d)));
+            _input.MoveSecondPointer(Scaled(e.From + Half(d)));
+            yield return null;
+        }
+        _input.ReleasePointer();
+        _input.ReleaseSecondPointer();
     }
 
     private bool Reached(int startFrame, double startSeconds, ScriptTime duration, double part) => duration.InSeconds

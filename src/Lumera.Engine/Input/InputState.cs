@@ -24,6 +24,10 @@ public sealed class InputState
     public PrimaryPointer PrimaryPointer => _primary.Current;
     public Vector2 PointerPosition => _now.PointerPosition;
     public Vector2 PointerDelta => _pointerDelta;
+    /// <summary>
+    /// The wheel's turn this frame in notches: positive when turned away from the user (zoom in, scroll up),
+    /// negative towards the user; 0 when it did not turn.
+    /// </summary>
     public float ScrollDelta => _now.ScrollDelta;
     public string TypedText => _now.TypedText;
 
@@ -62,6 +66,12 @@ public sealed class InputState
         float value = device + _published.GetValueOrDefault(name);
         return name is "Horizontal" or "Vertical" ? Math.Clamp(value, -1f, 1f) : value;
     }
+
+    /// <summary>
+    /// Only what on-screen controls published on the named axis, without the devices' part: a touch pad's own
+    /// "Mouse X" / "Mouse Y", so that looking with the pad is not also looking with every mouse motion.
+    /// </summary>
+    public float GetPublishedAxis(string name) => _published.GetValueOrDefault(name);
 
     private float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 
@@ -127,6 +137,7 @@ public static class Input
     public static PrimaryPointer PrimaryPointer => S.PrimaryPointer;
     public static Vector2 PointerPosition => S.PointerPosition;
     public static Vector2 PointerDelta => S.PointerDelta;
+    /// <summary>The wheel's turn this frame in notches, positive away from the user (zoom in); see <see cref="InputState.ScrollDelta"/>.</summary>
     public static float ScrollDelta => S.ScrollDelta;
     public static bool GetButton(PointerButton b = PointerButton.Left) => S.GetButton(b);
     public static bool GetButtonDown(PointerButton b = PointerButton.Left) => S.GetButtonDown(b);
@@ -138,5 +149,7 @@ public static class Input
     /// <summary>The device's back key (Escape on the desktop) was pressed this frame.</summary>
     public static bool BackPressed => S.GetKeyDown(Key.Escape);
     public static float GetAxis(string name) => S.GetAxis(name);
+    /// <summary>Only the on-screen controls' part of the named axis (a touch pad's own value); see <see cref="InputState.GetPublishedAxis"/>.</summary>
+    public static float GetPublishedAxis(string name) => S.GetPublishedAxis(name);
     public static void PublishAxis(string name, float value) => S.PublishAxis(name, value);
 }

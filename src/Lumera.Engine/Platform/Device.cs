@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Lumera.Engine;
 
 /// <summary>
-/// The device the game runs on: model, name, operating system, a stable per-install identifier, and vibration,
+/// The device the game runs on: model, name, operating system, type, a stable per-install identifier, and vibration,
 /// which is counted and handed to the host's handler (a desktop has nothing to shake).
 /// </summary>
 public static class Device
@@ -22,6 +22,9 @@ public static class Device
     public static string Name => Environment.MachineName;
 
     public static string OperatingSystem => RuntimeInformation.OSDescription;
+
+    /// <summary>The kind of device, set by the host (<see cref="DeviceType.Desktop"/> on the desktop); unknown until then.</summary>
+    public static DeviceType Type { get; set; }
 
     /// <summary>Generated on first use per data folder and kept there, so it survives restarts.</summary>
     public static string UniqueId
@@ -50,9 +53,10 @@ public static class Device
         VibrationHandler?.Invoke();
     }
 
-    /// <summary>Clears the vibration count and handler and forgets the cached identifier (it is read again from the data folder).</summary>
+    /// <summary>Clears the vibration count and handler, the device type, and forgets the cached identifier (it is read again from the data folder).</summary>
     public static void Reset()
     {
+        Type = DeviceType.Unknown;
         lock (Gate) (_id, _idFolder) = (null, null);
         Volatile.Write(ref _vibrations, 0);
         VibrationHandler = null;

@@ -47,8 +47,9 @@ public static class MeshSlicer
         var before = skinned?.SharedMesh ?? mesh;
         if (skinned is not null) skinned.SharedMesh = kept;
         else filter!.Mesh = kept;
-        foreach (var c in obj.Components)
-            if (c is MeshCollider mc && (ReferenceEquals(mc.Mesh, before) || ReferenceEquals(mc.Mesh, mesh))) mc.Mesh = kept;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshCollider mc && (ReferenceEquals(mc.Mesh, before) || ReferenceEquals(mc.Mesh, mesh))) mc.Mesh = kept;
         if (renderer is not null) FitMaterials(renderer.Materials, cap, capMaterial);
 
         return CutOff(obj, cut!, renderer, skinned is not null);

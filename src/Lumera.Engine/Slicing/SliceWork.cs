@@ -14,7 +14,8 @@ internal sealed class SliceWork
     private readonly MeshPart _above = new();
     private readonly Dictionary<long, int> _edgeCuts = new();
     private readonly List<(int Below, int Above, int Point)> _cuts = new();
-    private readonly Dictionary<Vector3, int> _pointIds = new();
+    private readonly Dictionary<(int, int, int), int> _pointIds = new();
+    private float _weld = 1e-6f;
     private readonly List<Vector3> _points = new();
     private readonly HashSet<long> _boundary = new();
     private readonly CapTriangulator _cap = new();
@@ -91,6 +92,7 @@ internal sealed class SliceWork
         var ext = max - min;
         // Vertices this close count as on the plane, so a cut grazing a vertex makes no sliver.
         float eps = MathF.Max(1e-6f, 1e-5f * MathF.Max(ext.X, MathF.Max(ext.Y, ext.Z)));
+        _weld = eps;
         bool anyBelow = false, anyAbove = false;
         for (int i = 0; i < n; i++)
         {
@@ -195,12 +197,25 @@ internal sealed class SliceWork
 
     internal static long Key(int from, int to) => ((long)from << 32) | (uint)to;
 
+    /// <summary>
+    /// One number per place on the outline. Points closer than the weld distance are one: a seam's two copies of a
+    /// vertex are often a rounding apart (a sphere's sin 2π is not 0), and the outline must still close there.
+    /// </summary>
     private int PointId(Vector3 p)
     {
-        if (_pointIds.TryGetValue(p, out int id)) return id;
+        var q = p / _weld;
+        var cell = ((int)MathF.Round(q.X), (int)MathF.Round(q.Y), (int)MathF.Round(q.Z));
+        if (_pointIds.TryGetValue(cell, out int id)) return id;
+        float near = _weld * _weld;
+        for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dz = -1; dz <= 1; dz++)
+                    if (_pointIds.TryGetValue((cell.Item1 + dx, cell.Item2 + dy, cell.Item3 + dz), out id)
+                        && Vector3.DistanceSquared(_points[id], p) <= near)
+                        return id;
         id = _points.Count;
         _points.Add(p);
-        _pointIds[p] = id;
+        _pointIds[cell] = id;
         return id;
     }
 

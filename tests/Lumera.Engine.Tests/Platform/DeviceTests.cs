@@ -64,4 +64,15 @@ public sealed class DeviceTests : IDisposable
         Assert.Equal((2, 2), (Device.VibrationCount, handled));
         Assert.Equal([LogLevel.Verbose, LogLevel.Verbose], log.Lines.Select(l => l.Level));
     }
+
+    [Fact]
+    public void The_device_type_is_the_hosts_until_a_reset()
+    {
+        Assert.Equal(DeviceType.Unknown, Device.Type);
+        Device.Type = DeviceType.Desktop;
+        Assert.Equal("Desktop", $"{Device.Type}");
+
+        Device.Reset();
+        Assert.Equal(DeviceType.Unknown, Device.Type);
+    }
 }

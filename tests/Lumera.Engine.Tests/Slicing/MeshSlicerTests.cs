@@ -86,6 +86,8 @@ public class MeshSlicerTests
         { "U prism across both arms", new(0, 1.5f, 0), Vector3.UnitY, 2f, 4f },
         { "ring across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
         { "ring through its middle", Vector3.Zero, Vector3.UnitX, 0.5f, float.NaN },
+        { "ring with a seam, across its axis", new(0, 0, 0.25f), Vector3.UnitZ, float.NaN, float.NaN },
+        { "ring with a seam, slanted through its faces", new(0.3f, 0, 0.25f), Vector3.Normalize(new Vector3(0.2f, 0.1f, 1)), float.NaN, float.NaN },
         { "two boxes in one mesh", new(0, 0.1f, 0), Vector3.UnitY, 2f, float.NaN },
     };
 
@@ -107,7 +109,7 @@ public class MeshSlicerTests
         Assert.Equal(Solids.Area(kept, 1), Solids.Area(off, 1), 4);
         if (!float.IsNaN(capArea)) Assert.Equal(capArea, Solids.Area(kept, 1), 3);
         if (!float.IsNaN(volumeBelow)) Assert.Equal(volumeBelow, Solids.Volume(kept), 3);
-        if (shape.StartsWith("ring across"))
+        if (shape.Contains("across its axis"))
             Assert.Equal(MathF.PI * (1.5f * 1.5f - 1), Solids.Area(kept, 1), 1); // the hole stays open
     }
 
@@ -117,6 +119,7 @@ public class MeshSlicerTests
         _ when name.StartsWith("L prism") => Solids.Prism([new(1, 1), new(1, 2), new(0, 2), new(0, 0), new(2, 0), new(2, 1)], 1),
         _ when name.StartsWith("U prism") => Solids.Prism([new(0, 0), new(3, 0), new(3, 2), new(2, 2), new(2, 1), new(1, 1), new(1, 2), new(0, 2)], 1,
             [0, 1, 4, 0, 4, 5, 1, 2, 3, 1, 3, 4, 0, 5, 6, 0, 6, 7]),
+        _ when name.StartsWith("ring with a seam") => Solids.Ring(1, 1.5f, 0.5f, 48, seam: true),
         _ when name.StartsWith("ring") => Solids.Ring(1, 1.5f, 0.5f, 48),
         _ => Solids.Merge(Solids.Box(Vector3.One, new(-2, 0, 0)), Solids.Box(Vector3.One, new(2, 0, 0))),
     };
@@ -234,5 +237,37 @@ public class MeshSlicerTests
         Assert.Equal([Skin, Cap], off.Materials);
         Assert.Equal(1, rest.SubMeshCount);
         Assert.Equal(1, rest.BlendShapeCount);
+    }
+
+    [Theory]
+    [InlineData(2, "skin band cap")]
+    [InlineData(1, "skin skin cap")] // one material drawn on both sub-meshes: the cap still gets its own slot
+    public void Sub_meshes_keep_their_materials_and_the_cap_comes_after_them(int materials, string expected)
+    {
+        _ = new World();
+        var band = new Material(Shaders.Lit, "band");
+        var two = Solids.Merge(Solids.Box(Vector3.One, new(0, 0, 0)), Solids.Box(Vector3.One, new(0, 1, 0)));
+        var tris = two.Triangles;
+        int half = tris.Length / 2;
+        two.SetTriangles(tris[..half], 0);
+        two.SetTriangles(tris[half..], 1);
+        var obj = new SceneObject("two");
+        obj.AddComponent<MeshFilter>().Mesh = two;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Materials.Add(Skin);
+        if (materials == 2) renderer.Materials.Add(band);
+
+        var cut = MeshSlicer.Slice(obj, new Vector3(0.2f, 0, 0), Vector3.UnitX, Cap)!;
+
+        foreach (var part in new[] { obj, cut })
+        {
+            Assert.Equal(expected, string.Join(" ", part.GetComponent<MeshRenderer>()!.Materials.Select(m => m.Name)));
+            var mesh = MeshOf(part);
+            Assert.Equal(3, mesh.SubMeshCount);
+            // Sub-mesh 0 still holds the lower box, 1 the upper one; the cap closes both.
+            Assert.All(mesh.GetTriangles(0), i => Assert.True(mesh.Vertices[i].Y <= 0.5f));
+            Assert.All(mesh.GetTriangles(1), i => Assert.True(mesh.Vertices[i].Y >= 0.5f));
+            Assert.Equal(2f, Solids.Area(mesh, 2), 4);
+        }
     }
 }

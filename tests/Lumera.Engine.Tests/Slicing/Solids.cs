@@ -56,12 +56,15 @@ internal static class Solids
         return Make("prism", v, null, null, t);
     }
 
-    /// <summary>A washer around the z axis from z = 0 to z = depth, with square sides of the given segments.</summary>
-    public static Mesh Ring(float inner, float outer, float depth, int segments)
+    /// <summary>
+    /// A washer around the z axis from z = 0 to z = depth, with square sides of the given segments. With a seam its
+    /// last column of vertices is computed at 2π: a rounding away from the first, as in most modelled meshes.
+    /// </summary>
+    public static Mesh Ring(float inner, float outer, float depth, int segments, bool seam = false)
     {
         var v = new List<Vector3>();
         var t = new List<int>();
-        for (int s = 0; s < segments; s++)
+        for (int s = 0; s < segments + (seam ? 1 : 0); s++)
         {
             float a = 2 * MathF.PI * s / segments;
             var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
@@ -69,7 +72,7 @@ internal static class Solids
         }
         for (int s = 0; s < segments; s++)
         {
-            int a = 4 * s, b = 4 * ((s + 1) % segments);
+            int a = 4 * s, b = seam ? 4 * (s + 1) : 4 * ((s + 1) % segments);
             var mid = Vector3.Normalize(v[a + 1] + v[b + 1]);
             Face(t, v, -Vector3.UnitZ, a, b, b + 1, a + 1);
             Face(t, v, mid, a + 1, b + 1, b + 2, a + 2);
