@@ -162,14 +162,24 @@ public sealed class ArtCache
     /// Fills <paramref name="into"/> (width x height x 4 bytes) with <paramref name="recipe"/>: read straight from disk
     /// when a valid copy exists, else rendered, copied in and stored.
     /// </summary>
-    public void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render)
+    public void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render) =>
+        Fill(recipe, width, height, into, render, counted: true);
+
+    /// <summary>
+    /// <see cref="Fill(string, int, int, Span{byte}, Func{byte[]})"/> for a picture that <see cref="Keep"/> has already
+    /// counted: reading it back does not count as <see cref="Loaded"/> again.
+    /// </summary>
+    internal void Refill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render) =>
+        Fill(recipe, width, height, into, render, counted: false);
+
+    private void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render, bool counted)
     {
         if (into.Length != checked(width * height * 4)) throw new ArgumentException($"{width}x{height} takes {width * height * 4} bytes, got {into.Length}", nameof(into));
         var key = KeyOf(recipe);
         string? path = PathFor(recipe);
         if (path is not null && TryRead(path, width, height, key, into))
         {
-            Interlocked.Increment(ref _loaded);
+            if (counted) Interlocked.Increment(ref _loaded);
             return;
         }
         var pixels = render();

@@ -180,7 +180,7 @@ public static class SalonArt
     {
         var cache = Cache;
         if (cache.Keep(recipe, w, h, render) is { } unkept) return new Texture2D(w, h, unkept, recipe);
-        return new Texture2D(w, h, recipe, into => cache.Fill(recipe, w, h, into, render));
+        return new Texture2D(w, h, recipe, into => cache.Refill(recipe, w, h, into, render));
     }
 
     internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw)
