@@ -94,7 +94,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _sceneTime.Start();
         Interface.Collect(world);
         int w = Display.Width, h = Display.Height;
-        Target.Begin(w, h, Scene.CollectHasWorld(world));
+        Target.Begin(w, h, Scene.CollectLayeredWorld(world));
         _sx = Target.Width / (float)w;
         _sy = Target.Height / (float)h;
         // Canvases of negative sorting order are the backdrop: under the world, and part of every capture.

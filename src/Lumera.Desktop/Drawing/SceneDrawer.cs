@@ -77,12 +77,15 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
 
     private RenderList? _collected;
 
-    /// <summary>Collects this frame's render list ahead of <see cref="Draw"/>; true when any camera has something of the world to draw.</summary>
-    public bool CollectHasWorld(World world)
+    /// <summary>
+    /// Collects this frame's render list ahead of <see cref="Draw"/>; true when some camera draws layers of the world
+    /// over each other (at least two renderers), the overdraw that a smaller picture saves.
+    /// </summary>
+    public bool CollectLayeredWorld(World world)
     {
         _collected = RenderList.Collect(world);
         foreach (var cam in _collected.Cameras)
-            if (cam.Renderers.Count > 0) return true;
+            if (cam.Renderers.Count > 1) return true;
         return false;
     }
 

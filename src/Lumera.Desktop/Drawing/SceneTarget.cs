@@ -23,12 +23,12 @@ internal sealed class SceneTarget : IDisposable
 
     /// <summary>
     /// Starts the world's drawing for a window of the given size; from now on the world is drawn at <see cref="Width"/> x
-    /// <see cref="Height"/>. A frame without <paramref name="meshesToDraw"/> (only the backdrop, as in a menu) goes straight
-    /// into the window: drawing it small and stretching it would fill more pixels, not fewer.
+    /// <see cref="Height"/>. A frame without <paramref name="layered"/> world (a single backdrop, as in a menu) goes
+    /// straight into the window: drawing it small and stretching it would fill more pixels, not fewer.
     /// </summary>
-    public void Begin(int windowWidth, int windowHeight, bool meshesToDraw = true)
+    public void Begin(int windowWidth, int windowHeight, bool layered = true)
     {
-        if (Scale >= 1f || !meshesToDraw || windowWidth <= 0 || windowHeight <= 0)
+        if (Scale >= 1f || !layered || windowWidth <= 0 || windowHeight <= 0)
         {
             (Width, Height) = (windowWidth, windowHeight);
             return;
