@@ -94,7 +94,7 @@ public static class SalonArt
 
     /// <summary>A 256x256 icon on a transparent background: soap, shower, sponge, cream, bowl, cucumber, lipstick,
     /// palette, blush, scissors, razor, trimmer, camera, lock, play, gear, home, pause, star, heart, check, close,
-    /// video, booster, clock.</summary>
+    /// video, booster, clock, chat.</summary>
     public static Texture2D Icon(string name)
     {
         if (!IconPainter.All.TryGetValue(name, out var draw)) throw new ArgumentException($"no icon '{name}'", nameof(name));

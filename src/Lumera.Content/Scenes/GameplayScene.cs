@@ -49,6 +49,8 @@ public static class GameplayScene
         LevelClock.Build(rig);
         LevelEvents.Build(rig);
         GameplayAds.Build(rig);
+        Celebration.Build(rig);
+        FirstTimeGuide.Build(rig);
         // ---- end of the treatments ----
         ComingSoon(rig);
         return rig;

@@ -19,6 +19,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public RaylibRenderer(OverlayLogic overlays)
     {
         _overlays = overlays;
+        _overlays.Movie.WaitsForFirstFrame = true;
         Fonts = new FontCache();
         Textures = new TextureCache();
         Meshes = new MeshCache();
@@ -111,7 +112,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _interfaceTime.Stop();
         Overlay.DrawBanners();
         if (_overlays.Ads.Current is { } ad) Overlay.DrawHouseAd(ad);
-        if (_overlays.Movie.Playing is { } movie) Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name));
+        if (_overlays.Movie.Playing is { } movie)
+        {
+            // The movie's clock starts with its first frame on the screen.
+            if (Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name))) _overlays.Movie.FirstFrameShown();
+        }
         else Overlay.EndMovie();
     }
 

@@ -20,6 +20,7 @@ public static class CommandLine
           --screenshot FILE     write a PNG of the screen at the end of the last frame
           --data-dir DIR        keep settings, saves, photos and the log in DIR
           --cache-dir DIR       keep the drawn art in DIR instead of ~/.cache/lumera
+          --pictures-dir DIR    keep the photos the player keeps in DIR instead of ~/Pictures/Lumera
           --editor              development mode: rewarded flows grant at once
           --width W, --height H window size (default 1280 x 720)
           --fullscreen          start in full screen (F11 switches)
@@ -73,6 +74,7 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--cache-dir": o.CacheDir = NonEmpty(a, Value()); break;
+                case "--pictures-dir": o.PicturesDir = NonEmpty(a, Value()); break;
                 case "--scene": SetScene(o, NonEmpty(a, Value())); break;
                 case "--render-scale": o.RenderScale = Scale(a, Value()); break;
                 case "--ads-config":

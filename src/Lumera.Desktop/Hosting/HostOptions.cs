@@ -23,6 +23,9 @@ public sealed class HostOptions
 
     /// <summary>The cache root named by <c>--cache-dir</c> (the art cache lives in its <c>art</c> folder), if any.</summary>
     public string? CacheDir { get; set; }
+
+    /// <summary>The folder named by <c>--pictures-dir</c> that takes the photos the player keeps, if any.</summary>
+    public string? PicturesDir { get; set; }
     public bool Editor { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
