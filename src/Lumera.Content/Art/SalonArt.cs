@@ -162,6 +162,7 @@ public static class SalonArt
             yield return new ArtJob("icon:" + name, 4L * IconPainter.Size * IconPainter.Size, () => Icon(name));
         yield return new ArtJob("bar:body", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Body);
         yield return new ArtJob("bar:gloss", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Gloss);
+        foreach (var job in HaircutArt.Jobs()) yield return job;
     }
 
     // ------------------------------------------------------------ plumbing
