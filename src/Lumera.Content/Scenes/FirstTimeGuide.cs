@@ -178,8 +178,7 @@ public sealed class PlayHints : Component
         {
             _rubbed = 0f;
             _startedOnInterface = EventSystem.IsPointerOverInterface(pointer.FingerId);
-            if (playing && doneButtons.Any(b => b.Owner.ActiveInHierarchy && !b.IsInteractable() && b.GetComponent<UIRect>()!.Contains(pointer.Position)))
-                Say(FirstTimeGuide.NotYetHint);
+            if (playing && UnusableDoneButtonAt(pointer.Position)) Say(FirstTimeGuide.NotYetHint);
         }
         else if (pointer.IsHeld && playing && !_startedOnInterface && cursor is { HasTool: false } && Array.IndexOf(ownDragLevels, GameConstants.LEVELNO) < 0)
         {
@@ -187,6 +186,14 @@ public sealed class PlayHints : Component
             if (_rubbed > 80f * (Display.Height / 720f)) { Say(FirstTimeGuide.NoToolHint); _rubbed = float.NegativeInfinity; }
         }
         if (bubble is { ActiveSelf: true } && (Time.RealTime - _shownAt > Seconds || !playing)) bubble.SetActive(false);
+    }
+
+    // A loop rather than a lambda over the pointer: the closure would be made every frame, pressed or not.
+    private bool UnusableDoneButtonAt(Vector2 point)
+    {
+        foreach (var b in doneButtons)
+            if (b.Owner.ActiveInHierarchy && !b.IsInteractable() && b.GetComponent<UIRect>()!.Contains(point)) return true;
+        return false;
     }
 
     private void Say(string hint)
