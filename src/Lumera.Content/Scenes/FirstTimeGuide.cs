@@ -52,6 +52,7 @@ internal static class FirstTimeGuide
         hints.text = text;
         hints.cursor = rig.Cursor;
         hints.doneButtons = [.. rig.DoneButtons.Values.SelectMany(b => b).Distinct()];
+        hints.ownDragLevels = [HaircutLevel.LevelIndex];
     }
 }
 
@@ -160,6 +161,8 @@ public sealed class PlayHints : Component
     public Text? text;
     public ToolCursor? cursor;
     public List<Button> doneButtons = [];
+    /// <summary>Levels whose drags with no painting tool are play of their own (the haircut's instruments and camera): no rub hint there.</summary>
+    public int[] ownDragLevels = [];
     private float _rubbed;
     private bool _startedOnInterface;
     private double _shownAt = double.NegativeInfinity;
@@ -175,15 +178,22 @@ public sealed class PlayHints : Component
         {
             _rubbed = 0f;
             _startedOnInterface = EventSystem.IsPointerOverInterface(pointer.FingerId);
-            if (playing && doneButtons.Any(b => b.Owner.ActiveInHierarchy && !b.IsInteractable() && b.GetComponent<UIRect>()!.Contains(pointer.Position)))
-                Say(FirstTimeGuide.NotYetHint);
+            if (playing && UnusableDoneButtonAt(pointer.Position)) Say(FirstTimeGuide.NotYetHint);
         }
-        else if (pointer.IsHeld && playing && !_startedOnInterface && cursor is { HasTool: false })
+        else if (pointer.IsHeld && playing && !_startedOnInterface && cursor is { HasTool: false } && Array.IndexOf(ownDragLevels, GameConstants.LEVELNO) < 0)
         {
             _rubbed += pointer.Delta.Length();
             if (_rubbed > 80f * (Display.Height / 720f)) { Say(FirstTimeGuide.NoToolHint); _rubbed = float.NegativeInfinity; }
         }
         if (bubble is { ActiveSelf: true } && (Time.RealTime - _shownAt > Seconds || !playing)) bubble.SetActive(false);
+    }
+
+    // A loop rather than a lambda over the pointer: the closure would be made every frame, pressed or not.
+    private bool UnusableDoneButtonAt(Vector2 point)
+    {
+        foreach (var b in doneButtons)
+            if (b.Owner.ActiveInHierarchy && !b.IsInteractable() && b.GetComponent<UIRect>()!.Contains(point)) return true;
+        return false;
     }
 
     private void Say(string hint)

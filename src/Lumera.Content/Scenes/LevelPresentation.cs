@@ -163,8 +163,9 @@ public sealed class BarTint : Component
     protected override void OnLateUpdate()
     {
         if (body is null || (_mapped && body.Color == _shown)) return;
+        // The treatment sets its colour again every frame: the same colour keeps its tint without working it out anew.
+        if (!_mapped || body.Color != Set) _shown = Art.BarArt.PaletteTint(body.Color);
         Set = body.Color;
-        _shown = Art.BarArt.PaletteTint(Set);
         _mapped = true;
         body.Color = _shown;
     }

@@ -32,6 +32,9 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
 
+    /// <summary>The share of the window's size the world is drawn at (<c>--render-scale</c>); null chooses by the renderer and the window.</summary>
+    public float? RenderScale { get; set; }
+
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Stats { get; set; }
 

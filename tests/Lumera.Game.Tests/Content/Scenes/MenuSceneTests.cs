@@ -38,9 +38,9 @@ public sealed class MenuSceneTests : IDisposable
         Tap("PlayButton");
         _host.Step(40);
         var locks = SceneObject.FindComponent<mLevelSelectionScreen>()!.levelLocked;
-        // The haircut, still to come, has no lock but a veil of its own.
-        Assert.Equal("ooLL-", string.Concat(locks.Select(l => l is null ? '-' : l.ActiveSelf ? 'L' : 'o')));
-        Assert.True(SceneObject.Find("Coming4") is { ActiveInHierarchy: true });
+        // Every level is built: the haircut's card has its lock like the others, and no veil of a level to come.
+        Assert.Equal("ooLLL", string.Concat(locks.Select(l => l is null ? '-' : l.ActiveSelf ? 'L' : 'o')));
+        Assert.Null(SceneObject.Find("Coming4"));
 
         Tap("Level3"); // under its lock overlay
         _host.RunFor(2.5f);
