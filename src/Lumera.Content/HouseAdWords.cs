@@ -17,7 +17,7 @@ public static class HouseAdWords
         RewardedDone = "Reward earned! Close to collect",
         Cards =
         [
-            new("kitchen", "Lumera Kitchen", "Bake, frost and decorate sweet treats", "Coming soon"),
+            new("kitchen", "Lumera Kitchen", "Bake, frost and decorate sweet treats", "Play it now"),
             new("missions", "Lumera Missions", "Check points, toy troubles and a ticking clock", "Play it now"),
         ],
     };
