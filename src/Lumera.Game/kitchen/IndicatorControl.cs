@@ -5,8 +5,8 @@ using Lumera.Engine.Indicators;
 namespace Lumera.Game.Kitchen;
 
 /// <summary>
-/// The first kitchen's guided start: once the apron is taken an indicator points at its hook, once the hook holds
-/// something one points at the scissors, and once the scissors are taken the indicators go.
+/// The first kitchen's guided start: once the apron is taken an indicator points at its hook, once the hook has
+/// placed the apron one points at the scissors, and once the scissors are taken the indicators go.
 /// </summary>
 public class IndicatorControl : Component
 {
@@ -22,7 +22,8 @@ public class IndicatorControl : Component
     {
         while (aprin is not { Picked: true }) yield return null;
         PointAt(aprinAdjustingPoint?.Transform);
-        while (aprinAdjustingPoint is not { curObj: not null }) yield return null;
+        // The spot catches whatever lands on it; only an item it has placed moves the guide on.
+        while (aprinAdjustingPoint is not { adjusted: true }) yield return null;
         PointAt(scissor?.Transform);
         while (scissor is not { Picked: true }) yield return null;
         indicatorMgr?.RemoveAllIndicators();

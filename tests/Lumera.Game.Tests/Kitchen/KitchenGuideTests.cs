@@ -65,7 +65,7 @@ public sealed class KitchenGuideTests : GameFixture
     }
 
     [Fact]
-    public void The_guide_points_at_the_hook_once_the_apron_is_taken_then_at_the_scissors_then_nowhere()
+    public void The_guide_points_at_the_hook_once_the_apron_is_taken_then_once_it_hangs_at_the_scissors()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -93,7 +93,11 @@ public sealed class KitchenGuideTests : GameFixture
         Assert.Equal([hook.Transform], Targets());
         scissors.Picked = false;
 
+        // An item the hook caught but has not placed moves nothing on.
         hook.curObj = apron.AddComponent<AdjustMe>();
+        Host.Step(2);
+        Assert.Equal([hook.Transform], Targets());
+        hook.adjusted = true;
         Host.Step(2);
         Assert.Equal([scissors.Transform], Targets());
         scissors.Picked = true;
