@@ -4,14 +4,12 @@ namespace Lumera.Engine.Tests.Core;
 
 public class RotationAngleTests
 {
+    // From turns where a dot product's acos flattens to 0 up to the half turn.
+    public static TheoryData<float> Turns => new() { 0.01f, 0.1f, 1f, 90f, 179.9f, 180f };
+
     // A turn of `degrees` about a slanted axis, after a base rotation that is not the identity.
     [Theory]
-    [InlineData(0.01f)]
-    [InlineData(0.1f)]
-    [InlineData(1f)]
-    [InlineData(90f)]
-    [InlineData(179.9f)]
-    [InlineData(180f)]
+    [MemberData(nameof(Turns))]
     public void The_angle_between_rotations_is_the_turn_between_them_down_to_hundredths_of_a_degree(float degrees)
     {
         var start = Rotation.Euler(20f, -35f, 10f);
@@ -32,12 +30,7 @@ public class RotationAngleTests
     }
 
     [Theory]
-    [InlineData(0.01f)]
-    [InlineData(0.1f)]
-    [InlineData(1f)]
-    [InlineData(90f)]
-    [InlineData(179.9f)]
-    [InlineData(180f)]
+    [MemberData(nameof(Turns))]
     public void The_angle_between_directions_is_exact_at_both_ends(float degrees)
     {
         var forward = new Vector3(0f, 0f, 12f);
