@@ -27,6 +27,8 @@ public class RotationAngleTests
         var q = Rotation.Euler(10f, 70f, -40f);
         Assert.Equal(0f, Rotation.Angle(q, Quaternion.Negate(q)), 1e-4f);
         Assert.Equal(0f, Rotation.Angle(q, q * 3f), 1e-4f); // unnormalised inputs count by their rotation
+        Assert.Equal(30f, Rotation.Angle(q * 0.25f, Rotation.Euler(10f, 70f, -10f) * 5f), 1e-3f);
+        Assert.Equal(0f, Rotation.Angle(default, q)); // a zero quaternion turns nowhere
     }
 
     [Theory]
@@ -37,5 +39,17 @@ public class RotationAngleTests
         var d = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Mathx.Deg2Rad));
         Assert.Equal(degrees, Rotation.Angle(forward, d), degrees * 1e-4f + 1e-5f);
         Assert.Equal(0f, Rotation.Angle(Vector3.Zero, d));
+    }
+
+    [Theory]
+    [InlineData(1f, 2f, 3f, -2f, 0.5f, 4f)]
+    [InlineData(-3f, 1f, 0.5f, 2f, -4f, 1f)]
+    [InlineData(0.2f, -5f, 1f, -1f, 1f, -3f)]
+    public void The_angle_between_slanted_directions_is_their_angle(float x1, float y1, float z1, float x2, float y2, float z2)
+    {
+        var (a, b) = (new Vector3(x1, y1, z1), new Vector3(x2, y2, z2));
+        float expected = MathF.Acos(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b))) * Mathx.Rad2Deg;
+        Assert.Equal(expected, Rotation.Angle(a, b), 1e-3f);
+        Assert.Equal(expected, Rotation.Angle(b * 7f, a), 1e-3f);
     }
 }
