@@ -8,20 +8,28 @@ using Lumera.Game.Treatments;
 namespace Lumera.Benchmarks;
 
 /// <summary>
-/// The game's mask coverage (a byte-wise count: one compare and one add a vector) beside the plain vectorised read
-/// of the same 1024 x 1024 mask and the word-compare kernel it replaced, with the loop's bounds checks removed. The
-/// kernel is checked against the game's count in setup, so a wrong kernel cannot post a time.
+/// The game's mask coverage (a byte-wise count: one compare and one add a vector) beside the fastest plain read of
+/// the same 1024 x 1024 mask, the single-chain read used before, and the word-compare kernel it replaced, with the
+/// loop's bounds checks removed; warm (in the cache) and cold (masks read in turn from main memory). The kernel is
+/// checked against the game's count in setup, so a wrong kernel cannot post a time.
 /// </summary>
 [MemoryDiagnoser]
 public class CoverageKernelBenchmarks
 {
-    private Texture2D _mask = null!;
+    private Texture2D[] _masks = null!;
+    private int _next;
+
+    [Params(CacheState.Warm, CacheState.Cold)]
+    public CacheState Cache { get; set; }
+
+    private Texture2D NextMask() => _masks[_next = (_next + 1) % _masks.Length];
 
     [GlobalSetup]
     public void Setup()
     {
-        _mask = HeadMaskSample.Create();
-        var px = _mask.Pixels32;
+        var one = HeadMaskSample.Create();
+        _masks = HeadMaskSample.Copies(one, one.Bytes.Length, Cache, m => m.Clone());
+        var px = one.Pixels32;
         foreach (int n in new[] { 0, 1, 7, 8, 9, 255 * 8 * 2 + 13, px.Length })
         {
             var part = px[..n];
@@ -31,15 +39,18 @@ public class CoverageKernelBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public uint PlainVectorRead() => HeadMaskSample.PlainVectorRead(_mask);
+    public uint FastestRead() => HeadMaskSample.FastestRead(NextMask().Bytes);
 
     [Benchmark]
-    public float Coverage() => Texture2D_Extension.HasAlphaPixels(_mask);
+    public uint PlainVectorRead() => HeadMaskSample.PlainVectorRead(NextMask());
+
+    [Benchmark]
+    public float Coverage() => Texture2D_Extension.HasAlphaPixels(NextMask());
 
     [Benchmark]
     public float WordWiseHalvesCoverage()
     {
-        var px = _mask.Pixels32;
+        var px = NextMask().Pixels32;
         return (float)(WordWiseHalvesBelowOpaque(px) * 100.0 / px.Length);
     }
 

@@ -18,7 +18,7 @@ public static class HouseAdWords
         Cards =
         [
             new("kitchen", "Lumera Kitchen", "Bake, frost and decorate sweet treats", "Coming soon"),
-            new("missions", "Lumera Missions", "Follow the star road to the golden trophy", "Coming soon"),
+            new("missions", "Lumera Missions", "Check points, toy troubles and a ticking clock", "Play it now"),
         ],
     };
 

@@ -21,6 +21,9 @@ public static class SceneRegistry
         new GameScene("salon", Scenes.StartUpScene.Name, Scenes.StartUpScene.Build, IsStart: true, Scenes.StartUpScene.MakePicturesAhead),
         new GameScene("salon", Scenes.MenuScene.Name, Scenes.MenuScene.Build),
         new GameScene("salon", Scenes.GameplayScene.Name, Scenes.GameplayScene.Build),
+        new GameScene("missions", Scenes.Missions.SafeHouseScene.Name, Scenes.Missions.SafeHouseScene.Build, IsStart: true),
+        new GameScene("missions", Scenes.Missions.ShootingRangeScene.Name, Scenes.Missions.ShootingRangeScene.Build),
+        new GameScene("missions", Scenes.Missions.MissionGameplayScene.Name, Scenes.Missions.MissionGameplayScene.Build),
     ];
     // ---- end of the games' scenes ----
 
@@ -28,6 +31,7 @@ public static class SceneRegistry
     private static readonly GameProfile[] Profiles =
     [
         GameProfile.Salon,
+        Lumera.Game.Missions.MissionScenes.Profile,
     ];
     // ---- end of the games' profiles ----
 

@@ -8,14 +8,15 @@ public class CommandLineTests
     public void Every_option_lands_in_its_field()
     {
         var o = CommandLine.Parse(["--scene", "Showcase", "--headless", "--frames", "30", "--input-script", "a.txt",
-            "--screenshot", "shot.png", "--data-dir", "d", "--cache-dir", "c", "--editor", "--width=800", "--height", "600", "--fullscreen", "--stats",
+            "--screenshot", "shot.png", "--data-dir", "d", "--cache-dir", "c", "--pictures-dir", "p", "--editor", "--width=800", "--height", "600", "--fullscreen", "--stats", "--render-scale", "0.75",
             "--ads-config", "ads.json", "--ad-fill", "unit-1=delay:2.5", "--ad-fill=unit-2=fail"]);
         Assert.Equal("Showcase", o.Scene);
         Assert.Null(o.Game);
         Assert.True(o.Headless && o.Editor && o.Fullscreen && o.Stats);
         Assert.Equal(30, o.Frames);
-        Assert.Equal(("a.txt", "shot.png", "d", "c"), (o.InputScript, o.Screenshot, o.DataDir, o.CacheDir));
+        Assert.Equal(("a.txt", "shot.png", "d", "c", "p"), (o.InputScript, o.Screenshot, o.DataDir, o.CacheDir, o.PicturesDir));
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(0.75f, o.RenderScale);
         Assert.Equal(["--ads-config", "ads.json", "--ad-fill", "unit-1=delay:2.5", "--ad-fill", "unit-2=fail"], o.AdOptions);
         Assert.Equal("ads.json", o.AdsConfigPath());
     }
@@ -35,6 +36,8 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([]);
         Assert.Equal((1280, 720, false, null), (o.Width, o.Height, o.Headless, o.Frames));
+        Assert.Null(o.RenderScale);
+        Assert.Null(CommandLine.Parse(["--render-scale=auto"]).RenderScale);
     }
 
     [Theory]
@@ -45,6 +48,9 @@ public class CommandLineTests
     [InlineData("--width needs a whole number above 0, not \"-5\"", "--width", "-5")]
     [InlineData("--screenshot needs a value", "--screenshot", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--render-scale needs auto or a number from 0.25 to 1, not \"1.5\"", "--render-scale", "1.5")]
+    [InlineData("--render-scale needs auto or a number from 0.25 to 1, not \"0.1\"", "--render-scale", "0.1")]
+    [InlineData("--render-scale needs auto or a number from 0.25 to 1, not \"half\"", "--render-scale", "half")]
     [InlineData("two games named: salon and kitchen", "salon", "kitchen")]
     [InlineData("two start scenes named: Menu and Gameplay", "--scene", "Menu", "Gameplay")]
     [InlineData("name either the game salon or the scene Menu, not both", "salon", "--scene", "Menu")]
@@ -62,7 +68,6 @@ public class HostExitTests
 {
     [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
-    [InlineData("the missions game is not in this build", "missions", "--headless")]
     [InlineData("the kitchen game is not in this build", "kitchen", "--headless")]
     [InlineData("there is no scene named \"Nowhere\"", "--scene", "Nowhere", "--headless")]
     [InlineData("cannot read the input script", "--headless", "--input-script", "/nonexistent/script.txt")]

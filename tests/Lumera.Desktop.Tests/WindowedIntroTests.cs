@@ -4,7 +4,6 @@ using SkiaSharp;
 namespace Lumera.Desktop.Tests;
 
 /// <summary>The intro movie in a real window: what the screen shows mid-movie is one of the movie's own frames.</summary>
-[Collection(QuietMachineCollection.Name)]
 public class WindowedIntroTests
 {
     [WindowFact]
@@ -12,7 +11,8 @@ public class WindowedIntroTests
     {
         using var dir = new TempDir();
         string shot = dir.File("intro.png");
-        string script = dir.File("script.txt", $"5 click IntroButton\n+1.5s screenshot {shot}\n+2 quit\n");
+        // A second into the movie, counted from its first frame on the screen.
+        string script = dir.File("script.txt", $"5 click IntroButton\n+0 wait-active MovieSkip 30s\n+1s screenshot {shot}\n+2 quit\n");
         var r = HostProcess.Run(["--scene", "Showcase", "--input-script", script, "--data-dir", dir.Path], underXvfb: true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         Assert.DoesNotContain("could not be drawn", r.Stdout);
@@ -20,12 +20,13 @@ public class WindowedIntroTests
         using var screen = SKBitmap.Decode(shot);
         Assert.NotNull(screen);
         Assert.Equal((IntroMovie.Width, IntroMovie.Height), (screen.Width, screen.Height));
-        // The frame showing depends on the machine's speed: find the closest of the frames around the screenshot's
-        // time, above the skip hint. A torn, blank or substitute picture is far from every frame.
+        // The movie's clock starts with its first frame on the screen; a busy machine may still show an earlier frame
+        // than the clock's: find the closest of the frames up to a little past a second, above the skip hint. A torn,
+        // blank or substitute picture is far from every frame.
         using var movie = new IntroMovie();
         double best = double.MaxValue;
         int bestFrame = -1;
-        for (int f = IntroMovie.FrameAt(0.6f); f <= IntroMovie.FrameAt(2.4f); f++)
+        for (int f = 0; f <= IntroMovie.FrameAt(1.3f); f++)
         {
             double d = MeanDifference(screen, movie.Frame(f).Bytes, rows: 620);
             if (d < best) (best, bestFrame) = (d, f);

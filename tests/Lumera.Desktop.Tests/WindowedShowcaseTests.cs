@@ -17,8 +17,12 @@ public partial class WindowedShowcaseTests
     private static readonly SKColor Pink = new(255, 79, 154);
     private static readonly SKColor Sky = new(169, 216, 255);
 
-    [WindowFact]
-    public void The_showcase_draws_the_face_shader_a_clicked_button_changes_state_and_paint_shows_through()
+    // The world drawn straight into the window, and into a half-size picture stretched over it (the right way up,
+    // in the same place, with the interface and every capture still at the window's full size).
+    [WindowTheory]
+    [InlineData("1")]
+    [InlineData("0.5")]
+    public void The_showcase_draws_the_face_shader_a_clicked_button_changes_state_and_paint_shows_through(string renderScale)
     {
         using var dir = new TempDir();
         string before = dir.File("before.png"), after = dir.File("after.png"), bare = dir.File("bare.png");
@@ -30,7 +34,7 @@ public partial class WindowedShowcaseTests
             +1 screenshot {bare} without-interface
             +2 quit
             """);
-        var r = HostProcess.Run(["--scene", "Showcase", "--input-script", script, "--data-dir", dir.Path, "--stats"], underXvfb: true);
+        var r = HostProcess.Run(["--scene", "Showcase", "--input-script", script, "--data-dir", dir.Path, "--stats", "--render-scale", renderScale], underXvfb: true);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var m = Probes().Match(r.Stdout);
         Assert.True(m.Success, "the showcase logs where its probes are: " + r.Stdout);
@@ -50,6 +54,7 @@ public partial class WindowedShowcaseTests
         Assert.True(Distance(statusBefore, Mint) > 60, $"the status light starts grey, was {statusBefore}");
         AssertNear(Mint, statusAfter, "the status light after the click");
         Assert.Contains("Showcase: button clicked (1)", r.Stdout);
+        Assert.Contains($"world at {renderScale} of the window", r.Stdout);
 
         // Rubbing the paint pad clears its mask under the brush; only that rectangle is uploaded, and it shows.
         Assert.True(Distance(shot.GetPixel(P(7), P(8)), Sky) > 60, "the pad starts covered");

@@ -162,14 +162,24 @@ public sealed class ArtCache
     /// Fills <paramref name="into"/> (width x height x 4 bytes) with <paramref name="recipe"/>: read straight from disk
     /// when a valid copy exists, else rendered, copied in and stored.
     /// </summary>
-    public void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render)
+    public void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render) =>
+        Fill(recipe, width, height, into, render, counted: true);
+
+    /// <summary>
+    /// <see cref="Fill(string, int, int, Span{byte}, Func{byte[]})"/> for a picture that <see cref="Keep"/> has already
+    /// counted: reading it back does not count as <see cref="Loaded"/> again.
+    /// </summary>
+    internal void Refill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render) =>
+        Fill(recipe, width, height, into, render, counted: false);
+
+    private void Fill(string recipe, int width, int height, Span<byte> into, Func<byte[]> render, bool counted)
     {
         if (into.Length != checked(width * height * 4)) throw new ArgumentException($"{width}x{height} takes {width * height * 4} bytes, got {into.Length}", nameof(into));
         var key = KeyOf(recipe);
         string? path = PathFor(recipe);
         if (path is not null && TryRead(path, width, height, key, into))
         {
-            Interlocked.Increment(ref _loaded);
+            if (counted) Interlocked.Increment(ref _loaded);
             return;
         }
         var pixels = render();
@@ -179,9 +189,30 @@ public sealed class ArtCache
         if (path is not null) Store(path, width, height, key, pixels);
     }
 
+    /// <summary>
+    /// Makes sure a valid copy of <paramref name="recipe"/> is on disk, without keeping its pixels: a file on disk is
+    /// checked (header and checksum, read in small pieces), else the picture is rendered and stored. Returns null when the
+    /// cache now holds it, else the pixels rendered (no folder, or the store failed), which only the caller has.
+    /// </summary>
+    public byte[]? Keep(string recipe, int width, int height, Func<byte[]> render)
+    {
+        int length = checked(width * height * 4);
+        var key = KeyOf(recipe);
+        string? path = PathFor(recipe);
+        if (path is not null && TryCheck(path, width, height, key, length))
+        {
+            Interlocked.Increment(ref _loaded);
+            return null;
+        }
+        var pixels = render();
+        if (pixels.Length != length) throw new InvalidOperationException($"'{recipe}' rendered {pixels.Length} bytes for {width}x{height}");
+        Interlocked.Increment(ref _generated);
+        return path is not null && Store(path, width, height, key, pixels) ? null : pixels;
+    }
+
     private byte[] KeyOf(string recipe) => SHA256.HashData(Encoding.UTF8.GetBytes(_stamp + "|" + recipe))[..KeySize];
 
-    private void Store(string path, int w, int h, byte[] key, byte[] pixels)
+    private bool Store(string path, int w, int h, byte[] key, byte[] pixels)
     {
         // A name of its own per writer: two copies of the game may store the same picture at once.
         string temp = $"{path}.{Guid.NewGuid():N}.tmp";
@@ -197,6 +228,7 @@ public sealed class ArtCache
             }
             // No flush to disk: a cache file lost to a crash is only drawn again, and the checksum tells.
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -204,6 +236,7 @@ public sealed class ArtCache
             // Once per cache: an unwritable folder fails every picture alike.
             if (Interlocked.Exchange(ref _storeFailed, 1) == 0)
                 Log.Warning($"art cache: could not store {Path.GetFileName(path)}: {e.Message} Pictures are drawn without being kept.");
+            return false;
         }
     }
 
@@ -237,6 +270,41 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    // As TryRead, but the pixels go through a small buffer into the checksum only.
+    private static bool TryCheck(string path, int w, int h, ReadOnlySpan<byte> key, int length)
+    {
+        byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(256 * 1024);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using SafeFileHandle file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            if (RandomAccess.GetLength(file) != HeaderSize + (long)length) return false;
+            Span<byte> header = stackalloc byte[HeaderSize];
+            if (ReadFully(file, header, 0) != HeaderSize) return false;
+            Span<byte> expected = stackalloc byte[HeaderSize];
+            ulong stored = BinaryPrimitives.ReadUInt64LittleEndian(header[(16 + KeySize)..]);
+            WriteHeader(expected, w, h, key, stored);
+            if (!header.SequenceEqual(expected)) return false;
+            var hash = new XxHash3();
+            for (long at = HeaderSize, end = HeaderSize + (long)length; at < end;)
+            {
+                int n = ReadFully(file, buffer.AsSpan(0, (int)Math.Min(buffer.Length, end - at)), at);
+                if (n == 0) return false;
+                hash.Append(buffer.AsSpan(0, n));
+                at += n;
+            }
+            return hash.GetCurrentHashAsUInt64() == stored;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

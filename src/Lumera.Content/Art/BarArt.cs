@@ -18,6 +18,38 @@ internal static class BarArt
 
     public static Texture2D Gloss => SalonArt.Get("bar:gloss", () => SalonArt.Direct("bar:gloss", Width, Height, DrawGloss));
 
+    /// <summary>
+    /// The salon's colour for a treatment's bar colour: the palette colour of the same hue (grey becomes the lilac of
+    /// foam), so that plain greys, pure yellows, cyans and blues read as part of the art. Alpha is kept.
+    /// </summary>
+    public static Engine.Color PaletteTint(Engine.Color raw)
+    {
+        float max = MathF.Max(raw.R, MathF.Max(raw.G, raw.B)), min = MathF.Min(raw.R, MathF.Min(raw.G, raw.B));
+        float chroma = max - min;
+        string hex;
+        if (max <= 0f || chroma / max < 0.2f) hex = "#B9A3EC";
+        else
+        {
+            float hue = max == raw.R ? 60f * (((raw.G - raw.B) / chroma + 6f) % 6f)
+                : max == raw.G ? 60f * ((raw.B - raw.R) / chroma + 2f)
+                : 60f * ((raw.R - raw.G) / chroma + 4f);
+            hex = hue switch
+            {
+                < 20f => "#FF7A8A",   // coral
+                < 50f => "#FFB88A",   // peach
+                < 75f => "#FFD659",   // butter, deepened
+                < 160f => "#8EDB9A",  // leaf green
+                < 200f => "#7FDCCB",  // mint
+                < 255f => "#7DB4F2",  // sky, deepened
+                < 300f => "#B08CEB",  // lilac, deepened
+                < 345f => "#FF6FAE",  // the accent pink
+                _ => "#FF7A8A",
+            };
+        }
+        var c = Engine.Color32.FromHex(hex);
+        return new Engine.Color(c.R / 255f, c.G / 255f, c.B / 255f, raw.A);
+    }
+
     private static SKRect Capsule => new(0.5f, 0.5f, Width - 0.5f, Height - 0.5f);
 
     private static void DrawBody(SKCanvas c)

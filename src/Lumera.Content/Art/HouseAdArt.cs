@@ -13,10 +13,19 @@ public static class HouseAdArt
     public static readonly IReadOnlyList<string> Names = ["kitchen", "missions"];
 
     /// <summary>The card picture called <paramref name="name"/>; drawn on first use and shared.</summary>
-    public static Texture2D Picture(string name) => name switch
+    public static Texture2D Picture(string name)
     {
-        "kitchen" => SalonArt.Get("housead:kitchen", () => SalonArt.Direct("housead:kitchen", Width, Height, Kitchen)),
-        "missions" => SalonArt.Get("housead:missions", () => SalonArt.Direct("housead:missions", Width, Height, Missions)),
+        var draw = DrawingOf(name);
+        return SalonArt.Get("housead:" + name, () => SalonArt.Direct("housead:" + name, Width, Height, draw));
+    }
+
+    /// <summary>The card picture drawn afresh, outside the shared pictures (for a look at it alone).</summary>
+    internal static Texture2D Draw(string name) => SalonArt.Direct("housead:" + name, Width, Height, DrawingOf(name));
+
+    private static Action<SKCanvas> DrawingOf(string name) => name switch
+    {
+        "kitchen" => Kitchen,
+        "missions" => Missions,
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "not a house-ad picture"),
     };
 
@@ -83,39 +92,49 @@ public static class HouseAdArt
         Blob(c, Oval(new SKRect(-120, 250, 380, 520)), SkPalette.Mint, shadow: 0, rim: false);
         Blob(c, Oval(new SKRect(260, 270, 780, 540)), Lighter(SkPalette.Mint, 0.3f), shadow: 0, rim: false);
 
-        // The road: a dotted curve with a star at every stop.
+        // The road: a dotted curve with a star at every stop, up to the trophy.
         using var road = new PathB();
-        road.MoveTo(60, 350);
-        road.CubicTo(200, 250, 150, 190, 300, 230);
-        road.CubicTo(430, 265, 400, 160, 500, 150);
+        road.MoveTo(20, 340);
+        road.CubicTo(110, 270, 130, 310, 200, 268);
+        road.CubicTo(260, 230, 280, 262, 336, 246);
         using (var dots = Stroke(SKColors.White.WithA(0.9f), 12))
         {
             dots.StrokeCap = SKStrokeCap.Round;
             dots.PathEffect = SKPathEffect.CreateDash([0.1f, 26f], 0);
             c.DrawPath(road, dots);
         }
-        foreach (var (x, y, r) in new[] { (90f, 328f, 26f), (210f, 236f, 30f), (350f, 238f, 32f) })
+        foreach (var (x, y, r) in new[] { (96f, 300f, 24f), (196f, 262f, 28f), (282f, 244f, 22f) })
         {
             var star = Star(x, y, r);
             Blob(c, star, SkPalette.Butter, shadow: 5);
             Shine(c, star, 0.6f);
         }
 
-        // The trophy at the road's end.
+        // The trophy at the road's end, inside the middle that every card shape shows (see Focus).
+        var t = TrophyRect;
         var cupPath = new PathB();
-        cupPath.AddRoundRect(new SKRect(460, 70, 560, 150), 40, 40);
+        cupPath.AddRoundRect(new SKRect(t.Left + 22, t.Top, t.Right - 22, t.Top + 78), 38, 38);
         Blob(c, cupPath, SkPalette.Butter, shadow: 8);
         using (var handle = Stroke(Darker(SkPalette.Butter, 0.08f), 10))
         {
-            c.DrawArc(new SKRect(438, 82, 480, 126), 90, 180, false, handle);
-            c.DrawArc(new SKRect(540, 82, 582, 126), 270, 180, false, handle);
+            c.DrawArc(new SKRect(t.Left + 2, t.Top + 12, t.Left + 42, t.Top + 54), 90, 180, false, handle);
+            c.DrawArc(new SKRect(t.Right - 42, t.Top + 12, t.Right - 2, t.Top + 54), 270, 180, false, handle);
         }
-        Blob(c, RoundRect(new SKRect(497, 146, 523, 178), 6), Darker(SkPalette.Butter, 0.1f), shadow: 3);
-        Blob(c, RoundRect(new SKRect(470, 176, 550, 198), 10), SkPalette.Accent, shadow: 5);
+        Blob(c, RoundRect(new SKRect(t.MidX - 13, t.Top + 74, t.MidX + 13, t.Top + 104), 6), Darker(SkPalette.Butter, 0.1f), shadow: 3);
+        Blob(c, RoundRect(new SKRect(t.MidX - 40, t.Top + 102, t.MidX + 40, t.Bottom), 10), SkPalette.Accent, shadow: 5);
         Shine(c, cupPath, 0.65f);
-        Blob(c, Star(510, 108, 16), SkPalette.Accent, shadow: 0);
-        Sparkles(c, [(430, 50, 12f), (600, 150, 10f), (300, 60, 9f), (580, 40, 8f)]);
+        Blob(c, Star(t.MidX, t.Top + 38, 16), SkPalette.Accent, shadow: 0);
+        Sparkles(c, [(t.Left - 4, t.Top + 10, 12f), (t.Right + 30, t.Top + 70, 10f), (240, 150, 9f), (t.Right + 60, t.Top + 10, 8f)]);
     }
+
+    /// <summary>Where the missions card's trophy stands in its picture.</summary>
+    internal static readonly SKRect TrophyRect = new(330, 136, 450, 260);
+
+    /// <summary>
+    /// The part of the missions picture that must stay in view however the card crops it to its shape: the trophy with
+    /// its handles, its star and its base. The card fills its frame like a photo, so the frame's shape decides the crop.
+    /// </summary>
+    public static Engine.Rect MissionsFocus => new(TrophyRect.Left - 2, TrophyRect.Top - 2, TrophyRect.Width + 4, TrophyRect.Height + 6);
 
     private static PathB Star(float x, float y, float r)
     {

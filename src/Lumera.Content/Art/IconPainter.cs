@@ -16,6 +16,7 @@ internal static class IconPainter
         ["scissors"] = Scissors, ["razor"] = Razor, ["trimmer"] = Trimmer, ["camera"] = Camera, ["lock"] = Lock,
         ["play"] = Play, ["gear"] = Gear, ["home"] = Home, ["pause"] = Pause, ["star"] = Star, ["heart"] = Heart,
         ["check"] = Check, ["close"] = Close, ["video"] = Video, ["booster"] = Booster, ["clock"] = Clock,
+        ["chat"] = Chat,
     };
 
     private static void Bubble(SKCanvas c, float x, float y, float r)
@@ -295,6 +296,17 @@ internal static class IconPainter
     private static void Heart(SKCanvas c)
     {
         using var h = HeartPath(128, 136, 200); Blob(c, h, Accent); Shine(c, h, 0.6f);
+    }
+
+    // A round speech bubble with three dots: the salon's page to talk on.
+    private static void Chat(SKCanvas c)
+    {
+        using var b = new PathB();
+        b.AddOval(new SKRect(28, 40, 228, 190));
+        b.MoveTo(70, 160).LineTo(120, 178).LineTo(52, 224).Close();
+        Blob(c, b, Sky); Shine(c, b, 0.6f);
+        using var dot = Fill(SKColors.White);
+        for (int i = 0; i < 3; i++) c.DrawCircle(88 + i * 40, 116, 14, dot);
     }
 
     private static void Check(SKCanvas c)

@@ -94,7 +94,7 @@ public static class SalonArt
 
     /// <summary>A 256x256 icon on a transparent background: soap, shower, sponge, cream, bowl, cucumber, lipstick,
     /// palette, blush, scissors, razor, trimmer, camera, lock, play, gear, home, pause, star, heart, check, close,
-    /// video, booster, clock.</summary>
+    /// video, booster, clock, chat.</summary>
     public static Texture2D Icon(string name)
     {
         if (!IconPainter.All.TryGetValue(name, out var draw)) throw new ArgumentException($"no icon '{name}'", nameof(name));
@@ -162,6 +162,7 @@ public static class SalonArt
             yield return new ArtJob("icon:" + name, 4L * IconPainter.Size * IconPainter.Size, () => Icon(name));
         yield return new ArtJob("bar:body", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Body);
         yield return new ArtJob("bar:gloss", 4L * BarArt.Width * BarArt.Height, () => _ = BarArt.Gloss);
+        foreach (var job in HaircutArt.Jobs()) yield return job;
     }
 
     // ------------------------------------------------------------ plumbing
@@ -174,12 +175,13 @@ public static class SalonArt
             return made;
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    // Read or drawn straight into the texture's own pixels: a 1024 x 1024 picture is 4 MB, copied once at most.
+    // Drawn now if the cache lacks it, but held in memory only while read: a 1024 x 1024 picture is 4 MB, and the
+    // GPU keeps its own copy of what is drawn. Its pixels are read straight from the file into the texture.
     internal static Texture2D CachedTexture(string recipe, int w, int h, Func<byte[]> render)
     {
-        var texture = new Texture2D(w, h, recipe);
-        Cache.Fill(recipe, w, h, texture.RawBytes, render);
-        return texture;
+        var cache = Cache;
+        if (cache.Keep(recipe, w, h, render) is { } unkept) return new Texture2D(w, h, unkept, recipe);
+        return new Texture2D(w, h, recipe, into => cache.Refill(recipe, w, h, into, render));
     }
 
     internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw)

@@ -42,9 +42,12 @@ internal static class UiPainter
             ["dim"] = new(8, 8, None, c => c.Clear(new SKColor(40, 20, 50, 140))),
             ["photo_frame"] = new(512, 600, new SliceBorder(40, 40, 40, 120), PhotoFrame),
             ["sparkle"] = new(64, 64, None, Sparkle),
+            ["confetti"] = new(40, 24, None, Confetti),
+            ["hand"] = new(128, 160, None, PointingHand),
             ["bubble"] = new(64, 64, None, BubbleSprite),
             ["brush_soft"] = new(128, 128, None, SoftBrush),
         };
+        d["menu_portrait"] = new(360, 460, None, c => Portrait(c, makeupLips("pink"), hairBack(), fringe()), Slow: true);
         for (int i = 0; i < Cards.Count; i++)
         {
             var (name, picture, ic) = Cards[i];
@@ -257,6 +260,38 @@ internal static class UiPainter
 
     private static void Sparkle(SKCanvas c) => Sparkle(c, 32, 32, 30);
 
+    /// <summary>Where the pointing hand's fingertip lies in its picture (0..1, y down): the point it shows.</summary>
+    public static readonly System.Numerics.Vector2 HandTip = new(46f / 128f, 8f / 160f);
+
+    // A soft white glove pointing up, its fingertip at HandTip, shaded in lilac with a pink rim and no outline.
+    private static void PointingHand(SKCanvas c)
+    {
+        using var hand = new PathB();
+        hand.AddRoundRect(new SKRect(30, 4, 62, 92), 16, 16);       // the index finger
+        hand.AddRoundRect(new SKRect(22, 62, 112, 148), 30, 30);    // the palm with the folded fingers
+        hand.AddRoundRect(new SKRect(4, 78, 40, 120), 18, 18);      // the thumb
+        using var shadow = Soft(Plum.WithAlpha(70), 7);
+        c.Save(); c.Translate(3, 5); c.DrawPath(hand, shadow); c.Restore();
+        using var fill = Linear(new SKPoint(0, 0), new SKPoint(0, 150), SKColors.White, Hex("#F3EEFA"), Lilac);
+        c.DrawPath(hand, fill);
+        using var knuckle = Stroke(Lilac.WithAlpha(200), 4);
+        for (int i = 0; i < 3; i++) c.DrawLine(62 + i * 16, 70, 62 + i * 16, 92, knuckle);
+        using var rim = Stroke(Hex("#FFC2DA"), 3);
+        c.DrawPath(hand, rim);
+        using var gloss = Fill(SKColors.White.WithA(0.9f));
+        c.DrawRoundRect(new SKRect(38, 12, 46, 40), 4, 4, gloss);
+    }
+
+    // A paper strip, white so the scene tints it in the palette, shaded along its curl.
+    private static void Confetti(SKCanvas c)
+    {
+        var r = new SKRect(3, 3, 37, 21);
+        using var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), SKColors.White, Hex("#E8E2EE"));
+        c.DrawRoundRect(r, 6, 6, fill);
+        using var gloss = Fill(SKColors.White.WithA(0.8f));
+        c.DrawRoundRect(new SKRect(8, 6, 30, 10), 2, 2, gloss);
+    }
+
     private static void BubbleSprite(SKCanvas c)
     {
         using var fill = Radial(new SKPoint(26, 26), 34, SKColors.White.WithA(0.1f), Sky.WithA(0.25f), SKColors.White.WithA(0.5f));
@@ -311,6 +346,79 @@ internal static class UiPainter
         // A ribbon for the level's title, written by the interface.
         using var ribbon = RoundRect(new SKRect(r.Left + 24, r.Top + 318, r.Right - 24, r.Top + 378), 30);
         Blob(c, ribbon, tints[level], 4);
+    }
+
+    /// <summary>
+    /// The main menu's picture of the client in the salon: under an arch, the salon's wall and shelves behind her, her
+    /// head drawn from the game's own face, hair and fringe pictures, the top of her gown, and a few sparkles.
+    /// </summary>
+    private static void Portrait(SKCanvas c, Texture2D face, Texture2D hairBack, Texture2D fringe)
+    {
+        var r = new SKRect(14, 10, 346, 444);
+        using var arch = new PathB();
+        arch.MoveTo(r.Left, r.Bottom - 30).LineTo(r.Left, r.Top + 166).ArcTo(new SKRect(r.Left, r.Top, r.Right, r.Top + 332), 180, 180, false)
+            .LineTo(r.Right, r.Bottom - 30).QuadTo(r.Right, r.Bottom, r.Right - 30, r.Bottom).LineTo(r.Left + 30, r.Bottom)
+            .QuadTo(r.Left, r.Bottom, r.Left, r.Bottom - 30).Close();
+        using (var sh = Soft(Plum.WithAlpha(70), 10)) { c.Save(); c.Translate(0, 8); c.DrawPath(arch, sh); c.Restore(); }
+        using (var white = Fill(SKColors.White)) c.DrawPath(arch, white);
+
+        c.Save();
+        var inner = new SKRect(r.Left + 14, r.Top + 14, r.Right - 14, r.Bottom - 14);
+        using var window = new PathB();
+        window.MoveTo(inner.Left, inner.Bottom - 20).LineTo(inner.Left, inner.Top + inner.Width / 2)
+            .ArcTo(new SKRect(inner.Left, inner.Top, inner.Right, inner.Top + inner.Width), 180, 180, false)
+            .LineTo(inner.Right, inner.Bottom - 20).QuadTo(inner.Right, inner.Bottom, inner.Right - 20, inner.Bottom)
+            .LineTo(inner.Left + 20, inner.Bottom).QuadTo(inner.Left, inner.Bottom, inner.Left, inner.Bottom - 20).Close();
+        c.ClipPath(window, antialias: true);
+        // The salon behind her: its middle, where the shelves stand either side of her chair.
+        c.Save();
+        float k = inner.Height / 720f * 1.15f;
+        c.Translate(inner.MidX - 640 * k, inner.Top - 40 * k);
+        c.Scale(k);
+        Salon(c);
+        c.Restore();
+        // The salon's round mirror, and her in it: the hair behind, the face, the fringe over it, as on the client.
+        float mx = inner.MidX, my = inner.Top + 146, mr = 106;
+        using (var frameShadow = Soft(Plum.WithAlpha(60), 8)) c.DrawCircle(mx, my + 6, mr + 12, frameShadow);
+        using (var gold = Linear(new SKPoint(0, my - mr), new SKPoint(0, my + mr), Hex("#FFF1B8"), Hex("#F5C96A"))) c.DrawCircle(mx, my, mr + 12, gold);
+        c.Save();
+        using (var glass = Circle(mx, my, mr)) c.ClipPath(glass, antialias: true);
+        using (var bg = Linear(new SKPoint(0, my - mr), new SKPoint(0, my + mr), Hex("#FFF4F8"), Hex("#FFD6E6"))) c.DrawCircle(mx, my, mr, bg);
+        var src = new SKRect(0.1f, 0.12f, 0.9f, 0.92f);
+        var dst = new SKRect(mx - mr * 1.03f, my - mr * 0.97f, mx + mr * 1.03f, my + mr * 1.09f);
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        using (var back = ToImage(hairBack)) c.DrawImage(back, Scale(HairBackRect(src), hairBack.Width, hairBack.Height), dst, sampling, null);
+        using (var img = ToImage(face)) c.DrawImage(img, Scale(src, face.Width, face.Height), dst, sampling, null);
+        using (var front = ToImage(fringe)) c.DrawImage(front, Scale(src, fringe.Width, fringe.Height), dst, sampling, null);
+        // The glass's sheen across her.
+        using (var sheen = Fill(SKColors.White.WithA(0.22f)))
+        {
+            using var band = new PathB();
+            band.MoveTo(mx - mr, my - 20).LineTo(mx - 20, my - mr).LineTo(mx + 30, my - mr).LineTo(mx - mr, my + 30).Close();
+            c.DrawPath(band, sheen);
+        }
+        c.Restore();
+        using (var ring = Stroke(SKColors.White.WithA(0.9f), 4)) c.DrawCircle(mx, my, mr + 2, ring);
+        // The dressing table under the mirror with a few of the salon's bottles.
+        var table = new SKRect(inner.Left - 4, inner.Bottom - 92, inner.Right + 4, inner.Bottom + 4);
+        using (var wood = Linear(new SKPoint(0, table.Top), new SKPoint(0, table.Bottom), SKColors.White, Hex("#F6D3E4"))) c.DrawRoundRect(table, 14, 14, wood);
+        SKColor[] bottles = [Hex("#FF9CC8"), Mint, Butter, Sky, Hex("#C7A8F0")];
+        for (int i = 0; i < bottles.Length; i++)
+        {
+            float x = inner.Left + 34 + i * 52, h = 46 + (i % 2) * 16;
+            using var bottle = RoundRect(new SKRect(x, table.Top - h, x + 30, table.Top + 4), 10);
+            Blob(c, bottle, bottles[i], 3);
+            Shine(c, bottle, 0.5f);
+            using var cap = Fill(SKColors.White);
+            c.DrawRoundRect(new SKRect(x + 8, table.Top - h - 12, x + 22, table.Top - h + 2), 4, 4, cap);
+        }
+        c.Restore();
+
+        Sparkle(c, r.Left + 44, r.Top + 120, 16);
+        Sparkle(c, r.Right - 40, r.Top + 90, 22);
+        Sparkle(c, r.Right - 60, r.Bottom - 150, 12);
+        using var rim = Stroke(Hex("#FFD6E6"), 4);
+        c.DrawPath(arch, rim);
     }
 
     private static SKRect Scale(SKRect r, int w, int h) => new(r.Left * w, r.Top * h, r.Right * w, r.Bottom * h);

@@ -26,8 +26,8 @@ public static class GameplayScene
     public const string Name = "Gameplay";
     public const float FieldOfView = 30f;
     public static readonly Vector3 CameraPosition = new(0f, -0.3f, -6.4f);
-    /// <summary>The levels from the first that have their treatment; the later ones (the haircut) are still coming.</summary>
-    public const int BuiltLevels = 4;
+    /// <summary>The levels from the first that have their treatment: all five, the haircut last.</summary>
+    public const int BuiltLevels = 5;
 
     /// <summary>Level <paramref name="level"/> (from 0) has its treatment and can be played.</summary>
     public static bool IsBuilt(int level) => level >= 0 && level < BuiltLevels;
@@ -45,10 +45,13 @@ public static class GameplayScene
         MakeupLevel.Build(rig);
         ClientLife.Build(rig);
         BoosterPanel.Build(rig);
+        HaircutLevel.Build(rig);
         PhotoBooth.Build(rig);
         LevelClock.Build(rig);
         LevelEvents.Build(rig);
         GameplayAds.Build(rig);
+        Celebration.Build(rig);
+        FirstTimeGuide.Build(rig);
         // ---- end of the treatments ----
         ComingSoon(rig);
         return rig;

@@ -33,6 +33,7 @@ internal static class LevelPresentation
         const float end = BarArt.End;
         var body = Ui.Picture(fill, UiSprite.Sliced(BarArt.Body, end, 0, end, 0), tint);
         Ui.Picture(Ui.Full("Gloss", fill), UiSprite.Sliced(BarArt.Gloss, end, 0, end, 0));
+        fill.AddComponent<BarTint>().body = body;
         return body;
     }
 
@@ -88,6 +89,7 @@ internal static class LevelPresentation
         handle.cursor = rig.Cursor;
         handle.picture = picture;
         handle.ring = ring;
+        ring.AddComponent<RingWithButton>().button = tool.Owner;
         return tool;
     }
 
@@ -144,3 +146,39 @@ internal static class LevelPresentation
         level.onLevelStart.Add(rig.Flow, g => g.BeforeStartGame());
     }
 }
+
+/// <summary>
+/// Turns the colour a treatment sets on the bar's body into the salon's colour of the same hue, after the updates and
+/// before the frame is drawn; the treatment's own colour is kept as <see cref="Set"/>.
+/// </summary>
+public sealed class BarTint : Component
+{
+    public Image? body;
+    private Color _shown;
+    private bool _mapped;
+
+    /// <summary>The colour the treatment set last.</summary>
+    public Color Set { get; private set; }
+
+    protected override void OnLateUpdate()
+    {
+        if (body is null || (_mapped && body.Color == _shown)) return;
+        // The treatment sets its colour again every frame: the same colour keeps its tint without working it out anew.
+        if (!_mapped || body.Color != Set) _shown = Art.BarArt.PaletteTint(body.Color);
+        Set = body.Color;
+        _mapped = true;
+        body.Color = _shown;
+    }
+}
+
+/// <summary>A tool's in-hand ring goes with its button: a level that puts the button away takes the ring too.</summary>
+public sealed class RingWithButton : Component
+{
+    public SceneObject? button;
+
+    protected override void OnLateUpdate()
+    {
+        if (button is { ActiveInHierarchy: false }) Owner.SetActive(false);
+    }
+}
+

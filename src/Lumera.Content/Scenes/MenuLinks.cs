@@ -17,28 +17,30 @@ internal static class MenuLinks
     public const string SettingsClosed = "UI_Navigation:MainMenu_Screen:Settings_Closed";
     public const string FeedbackPressed = "UI_Navigation:Settings_Screen:Feedback_BtnClick";
     public const float ButtonSize = 84, ButtonStep = 118;
+    public const string AlbumButtonName = "AlbumButton";
 
     /// <summary>Each button's object name, icon, tint, label and what it opens.</summary>
     private static readonly (string Name, string Icon, Color Tint, string Label, Action<mLevelSelectionScreen> Open)[] Links =
     [
         ("RateUs", "star", Ui.Butter, "Rate us", s => s.RateUs()),
         ("MoreApps", "play", Ui.Mint, "More games", s => s.MoreApps()),
-        ("Facebook", "heart", Ui.Sky, "Facebook", s => s.Facebook()),
-        ("GooglePlus", "camera", Ui.Butter, "Instagram", s => s.GooglePlus()),
+        ("Facebook", "chat", Ui.Sky, "Facebook", s => s.Facebook()),
+        ("GooglePlus", "heart", Ui.Butter, "Instagram", s => s.GooglePlus()),
         ("Youtube", "video", Ui.Mint, "YouTube", s => s.Youtube()),
     ];
 
-    /// <summary>The row along the bottom of the main menu: settings first, then the links; returns the row.</summary>
-    public static SceneObject Row(SceneObject main, mLevelSelectionScreen screen, MenuManager menus)
+    /// <summary>The row along the bottom of the main menu: settings and the album first, then the links; returns the row.</summary>
+    public static SceneObject Row(SceneObject main, mLevelSelectionScreen screen, MenuManager menus, SceneObject album)
     {
-        int count = Links.Length + 1;
+        int count = Links.Length + 2;
         var row = Ui.Rect("SmallButtons", main, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(count * ButtonStep, 122));
         Ui.SlideIn(row, new Vector2(0, 200));
         Button(row, 0, "Settings", "gear", Ui.Sky, "Settings").OnClick.Add(menus, m => m.PushMenu(MenuScene.SettingsState));
+        Button(row, 1, AlbumButtonName, "camera", Ui.Accent, "Album").OnClick.Add(album, o => o.SetActive(true));
         for (int i = 0; i < Links.Length; i++)
         {
             var (name, icon, tint, label, open) = Links[i];
-            Button(row, i + 1, name, icon, tint, label).OnClick.Add(screen, open);
+            Button(row, i + 2, name, icon, tint, label).OnClick.Add(screen, open);
         }
         return row;
     }
@@ -81,10 +83,13 @@ internal static class MenuLinks
         return settingsRoot;
     }
 
-    /// <summary>The notice along the top of the screen, clear of the cards' buttons, that shows an address the computer could not open.</summary>
+    /// <summary>
+    /// The notice along the top of the screen, under the banner's place and clear of the cards' buttons, that shows an
+    /// address the computer could not open.
+    /// </summary>
     public static LinkNotice Notice(SceneObject popups, mLevelSelectionScreen screen)
     {
-        var panel = Ui.Rect("LinkNotice", popups, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(860, 124));
+        var panel = Ui.Rect("LinkNotice", popups, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(860, 124));
         Ui.Picture(panel, Ui.Piece("panel"), raycast: true);
         var notice = panel.AddComponent<LinkNotice>();
         notice.message = Ui.Label(Ui.Rect("Message", panel, new Vector2(0f, 0f), new Vector2(34, 14), new Vector2(720, 40)), "Text",

@@ -56,12 +56,21 @@ public static class MenuScene
         var title = Ui.Rect("Title", main, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(640, 240));
         Ui.Picture(title, Ui.Piece("title_logo"), keepAspect: true);
         Ui.SlideIn(title, new Vector2(0, -260));
+        // Today's client in the salon, beside the title.
+        var portrait = Ui.Rect("MenuPortrait", main, new Vector2(1f, 0.5f), new Vector2(-34, -40), new Vector2(266, 340));
+        var portraitPicture = Ui.Picture(portrait, Ui.Piece("menu_portrait"), keepAspect: true);
+        Ui.SlideIn(portrait, new Vector2(420, -40), 0.55f, 0.1f);
         var play = Ui.Pill("PlayButton", main, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(320, 120), "Play", fontSize: 54);
         play.OnClick.Add(screen, s => s.PlayButtonPress());
         play.OnClick.Add(menus, m => m.PushMenu(GameManager.GameState.SelectionScene));
         Ui.SlideIn(play.Owner, new Vector2(0, 560));
-        var row = MenuLinks.Row(main, screen, menus);
-        screen.mainMenuTweenElements = [title, play.Owner, row];
+        var album = PhotoAlbumScreen.Build(popups);
+        var row = MenuLinks.Row(main, screen, menus, album);
+        // In a narrow window the title and the buttons come first.
+        var room = portrait.AddComponent<ShownWhenRoom>();
+        room.picture = portraitPicture;
+        room.others = [title, play.Owner, row];
+        screen.mainMenuTweenElements = [title, play.Owner, row, portrait];
 
         // ---- level selection ----
         var selection = Ui.Full("LevelSelection", canvas);
@@ -138,6 +147,7 @@ public static class MenuScene
         PacePills.Build(difficulty, "", new Vector2(8, 0), new Vector2(128, 64), 150, 24, pace => screen.SetDifficultyLevel(pace));
         var back = Ui.Round("BackButton", selection, new Vector2(0f, 0f), new Vector2(24, 24), 80, "home", Ui.Sky);
         back.OnClick.Add(menus, m => m.PopMenu());
+        Ui.Label(Ui.Rect("Caption", back.Owner, new Vector2(0.5f, 1f), new Vector2(0, 32), new Vector2(110, 28)), "Text", "Menu", 19, Ui.Plum, bold: true);
         screen.selectionScreenTweenElements = [header, scrollObject];
 
         // ---- panels ----
@@ -242,5 +252,26 @@ public static class MenuScene
         Ui.Label(text, "Label", "Loading...", 46, opaque ? Ui.Plum : Color.White, bold: true);
         loading.SetActive(false);
         return loading;
+    }
+}
+
+/// <summary>Draws its picture only while it lies inside the screen and clear of the <see cref="others"/>.</summary>
+public sealed class ShownWhenRoom : Component
+{
+    public Image? picture;
+    public SceneObject[] others = [];
+
+    protected override void OnLateUpdate()
+    {
+        if (picture is null || GetComponent<UIRect>() is not { } rect) return;
+        var r = rect.ScreenRect;
+        bool room = r.X >= 0 && r.Y >= 0 && r.XMax <= Display.Width && r.YMax <= Display.Height;
+        foreach (var o in others)
+            if (room && o.GetComponent<UIRect>() is { } other)
+            {
+                var q = other.ScreenRect;
+                room = !(r.X < q.XMax && q.X < r.XMax && r.Y < q.YMax && q.Y < r.YMax);
+            }
+        picture.Enabled = room;
     }
 }

@@ -29,9 +29,27 @@ internal sealed class InterfaceDrawer(FontCache fonts, TextureCache textures)
 
     /// <summary>
     /// Draws the canvases of one layer: <paramref name="backdrop"/> true for canvases of negative sorting order, which lie
-    /// under the world (a scene's backdrop), false for the rest, over it.
+    /// under the world (a scene's backdrop), false for the rest, over it. <paramref name="sx"/>, <paramref name="sy"/>
+    /// shrink it into a picture smaller than the window.
     /// </summary>
-    public void Draw(bool backdrop)
+    public void Draw(bool backdrop, float sx = 1f, float sy = 1f)
+    {
+        bool scaled = sx != 1f || sy != 1f;
+        if (scaled)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.PushMatrix();
+            RL.Rlgl.Scalef(sx, sy, 1f);
+        }
+        DrawLayer(backdrop, sx, sy);
+        if (scaled)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.PopMatrix();
+        }
+    }
+
+    private void DrawLayer(bool backdrop, float sx, float sy)
     {
         Rect? scissor = null;
         foreach (var cmd in _list.Commands)
@@ -43,8 +61,9 @@ internal sealed class InterfaceDrawer(FontCache fonts, TextureCache textures)
                 if (scissor is not null) EndScissorMode();
                 if (want is Rect c)
                 {
-                    int x0 = (int)MathF.Floor(c.X), y0 = (int)MathF.Floor(c.Y);
-                    BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(c.XMax) - x0), Math.Max(0, (int)MathF.Ceiling(c.YMax) - y0));
+                    // Scissors are in the surface's pixels: the scale above does not reach them.
+                    int x0 = (int)MathF.Floor(c.X * sx), y0 = (int)MathF.Floor(c.Y * sy);
+                    BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(c.XMax * sx) - x0), Math.Max(0, (int)MathF.Ceiling(c.YMax * sy) - y0));
                 }
                 scissor = want;
             }

@@ -67,6 +67,12 @@ internal sealed class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        FreeUnused(keepFrames);
+    }
+
+    /// <summary>Frees the meshes not asked for in the last <paramref name="keepFrames"/> frames (0: before this one).</summary>
+    public void FreeUnused(int keepFrames)
+    {
         foreach (var (mesh, e) in _entries.ToArray())
             if (_frame - e.LastUsedFrame > keepFrames) { Release(e); _entries.Remove(mesh); }
     }

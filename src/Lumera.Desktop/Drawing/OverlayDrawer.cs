@@ -89,24 +89,27 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         CenteredText(adCard.Badge, new Vector2(badge.X + badge.Width / 2, badge.Y + badge.Height / 2), size, true, RL.Color.White);
     }
 
-    /// <summary>The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip.</summary>
-    public void DrawMovie(MovieRequest movie, float elapsed, float length)
+    /// <summary>
+    /// The intro movie's frame for the time it has played, fitted to cover the window, with a hint to skip; false while
+    /// its first frame is still being drawn (the screen shows a white flash meanwhile).
+    /// </summary>
+    public bool DrawMovie(MovieRequest movie, float elapsed, float length)
     {
-        if (!_introFailed && TryDrawIntroFrame(movie, elapsed))
+        if (!_introFailed && TryDrawIntroFrame(movie, elapsed, out bool shown))
         {
             if (movie.TouchCancels)
             {
                 float s = HouseAdLogic.Scale;
                 CenteredText("Click to skip", new Vector2(Display.Width / 2f, Display.Height * 0.92f), 22 * s, false, Palette.Plum.WithAlpha(0.8f));
             }
-            return;
+            return shown;
         }
         DrawProceduralMovie(movie, elapsed, length);
+        return true;
     }
 
-    private bool TryDrawIntroFrame(MovieRequest movie, float elapsed)
+    private bool TryDrawIntroFrame(MovieRequest movie, float elapsed, out bool shown)
     {
-        bool shown;
         try
         {
             if (!ReferenceEquals(_introFor, movie)) EndMovie();
@@ -117,6 +120,7 @@ internal sealed class OverlayDrawer(FontCache fonts, TextureCache textures) : ID
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
+            shown = false;
             Log.Warning($"The intro movie's frames could not be drawn ({e.Message}); a simpler intro plays instead.");
             _introFailed = true;
             EndMovie();

@@ -13,12 +13,13 @@ namespace Lumera.Desktop.Drawing;
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly OverlayLogic _overlays;
-    private bool _drawing;
+    private bool _drawing, _sceneLoaded;
     private World? _world;
 
     public RaylibRenderer(OverlayLogic overlays)
     {
         _overlays = overlays;
+        _overlays.Movie.WaitsForFirstFrame = true;
         Fonts = new FontCache();
         Textures = new TextureCache();
         Meshes = new MeshCache();
@@ -28,7 +29,15 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Scene = new SceneDrawer(Textures, Meshes, Shaders);
         Interface = new InterfaceDrawer(Fonts, Textures);
         Interface.InstallMeasurer();
+        Target = new SceneTarget();
+        _drawBackdrop = () => Interface.Draw(backdrop: true, _sx, _sy);
     }
+
+    private readonly Action _drawBackdrop;
+    private float _sx = 1f, _sy = 1f;
+
+    /// <summary>What the world is drawn into: the window, or a smaller picture of it at <see cref="SceneTarget.Scale"/>.</summary>
+    public SceneTarget Target { get; }
 
     public FontCache Fonts { get; }
     public TextureCache Textures { get; }
@@ -38,9 +47,33 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public SceneDrawer Scene { get; }
     public InterfaceDrawer Interface { get; }
 
+    /// <summary>Milliseconds the last frame spent in the drawing phase, and in presenting (for the worst frame's breakdown).</summary>
+    public double LastDrawingMs { get; private set; }
+    public double LastPresentMs { get; private set; }
+
     public void Render(World world)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RenderFrame(world);
+        LastDrawingMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void RenderFrame(World world)
+    {
+        if (!ReferenceEquals(_world, world))
+        {
+            // The facade reaches the world being drawn, which is current inside its loop.
+            Lumera.Engine.Scenes.Loaded += _ => _sceneLoaded = true;
+        }
         _world = world;
+        if (_sceneLoaded)
+        {
+            // Before the new scene's first drawing: the old scene's textures and meshes leave the GPU now, so that the
+            // two are never held at once (what both use comes straight back).
+            _sceneLoaded = false;
+            Textures.FreeUnused(keepFrames: 0);
+            Meshes.FreeUnused(keepFrames: 0);
+        }
         if (!_drawing)
         {
             BeginDrawing();
@@ -54,16 +87,22 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Average milliseconds a frame spent issuing the scene, the interface and presenting (GPU work included where it blocks).</summary>
     public string Breakdown() => _frames == 0 ? "no frames drawn" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
+        $"world at {Target.Scale:0.##} of the window, scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
 
     private void DrawFrame(World world, bool withInterface)
     {
         ClearBackground(RL.Color.Black);
         _sceneTime.Start();
         Interface.Collect(world);
+        int w = Display.Width, h = Display.Height;
+        Target.Begin(w, h, Scene.CollectLayeredWorld(world));
+        _sx = Target.Width / (float)w;
+        _sy = Target.Height / (float)h;
         // Canvases of negative sorting order are the backdrop: under the world, and part of every capture.
-        Scene.Draw(world, () => Interface.Draw(backdrop: true));
-        Scene.DrawFilters(world);
+        Scene.Draw(world, _drawBackdrop, Target.Width, Target.Height, _sx, _sy);
+        Scene.DrawFilters(world, _sx, _sy);
+        RL.Rlgl.DrawRenderBatchActive();
+        Target.End(w, h);
         RL.Rlgl.DrawRenderBatchActive();
         _sceneTime.Stop();
         if (!withInterface) return;
@@ -73,7 +112,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _interfaceTime.Stop();
         Overlay.DrawBanners();
         if (_overlays.Ads.Current is { } ad) Overlay.DrawHouseAd(ad);
-        if (_overlays.Movie.Playing is { } movie) Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name));
+        if (_overlays.Movie.Playing is { } movie)
+        {
+            // The movie's clock starts with its first frame on the screen.
+            if (Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name))) _overlays.Movie.FirstFrameShown();
+        }
         else Overlay.EndMovie();
     }
 
@@ -86,10 +129,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ClearBackground(RL.Color.Black);
             _drawing = true;
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var request in ScreenCapture.TakePending()) Capture(request);
         _presentTime.Start();
         EndDrawing();
         _presentTime.Stop();
+        LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _frames++;
         _drawing = false;
         Textures.EndFrame();
@@ -109,6 +154,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         Overlay.Dispose();
+        Target.Dispose();
         Fonts.Dispose();
         Textures.Dispose();
         Meshes.Dispose();

@@ -20,17 +20,21 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
     private static readonly string[] FaceSlots = [Shaders.Slots.Texture1, Shaders.Slots.Texture2, Shaders.Slots.AlphaMask];
     private static readonly string[] MainSlots = [Shaders.Slots.MainTex];
 
-    /// <summary>Every camera by depth; <paramref name="underWorld"/> draws after the first camera's clear, before anything of the world.</summary>
-    public void Draw(World world, Action? underWorld = null)
+    /// <summary>
+    /// Every camera by depth into a surface of <paramref name="targetW"/> x <paramref name="targetH"/> pixels, the window's
+    /// own or a smaller picture of it (window pixels times <paramref name="sx"/>, <paramref name="sy"/>);
+    /// <paramref name="underWorld"/> draws after the first camera's clear, before anything of the world.
+    /// </summary>
+    public void Draw(World world, Action? underWorld, int targetW, int targetH, float sx = 1f, float sy = 1f)
     {
-        var list = RenderList.Collect(world);
+        var list = _collected ?? RenderList.Collect(world);
+        _collected = null;
         _last = list;
         PickLight(list);
-        int screenW = Display.Width, screenH = Display.Height;
+        int screenW = targetW, screenH = targetH;
         foreach (var cam in list.Cameras)
         {
-            var r = cam.PixelRect;
-            int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+            var (x, y, w, h) = Scaled(cam.PixelRect, sx, sy);
             if (w <= 0 || h <= 0) continue;
             RL.Rlgl.DrawRenderBatchActive();
             Clear(cam, x, y, w, h);
@@ -71,12 +75,38 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
         underWorld?.Invoke();
     }
 
-    /// <summary>Each camera's vignette over its viewport, after every camera has drawn.</summary>
-    public void DrawFilters(World world)
+    private RenderList? _collected;
+
+    /// <summary>
+    /// Collects this frame's render list ahead of <see cref="Draw"/>; true when some camera draws layers of the world
+    /// over each other (at least two renderers), the overdraw that a smaller picture saves.
+    /// </summary>
+    public bool CollectLayeredWorld(World world)
+    {
+        _collected = RenderList.Collect(world);
+        foreach (var cam in _collected.Cameras)
+            if (cam.Renderers.Count > 1) return true;
+        return false;
+    }
+
+    /// <summary>Each camera's vignette over its viewport, after every camera has drawn (window pixels times <paramref name="sx"/>, <paramref name="sy"/>).</summary>
+    public void DrawFilters(World world, float sx = 1f, float sy = 1f)
     {
         if (_last is null) return;
         foreach (var cam in _last.Cameras)
-            if (cam.Filter is { } f) DrawVignette(f, cam.PixelRect);
+        {
+            if (cam.Filter is not { } f) continue;
+            var (x, y, w, h) = Scaled(cam.PixelRect, sx, sy);
+            DrawVignette(f, new Rect(x, y, w, h));
+        }
+    }
+
+    // Edges rounded, not sizes, so that side-by-side viewports still meet.
+    private static (int X, int Y, int W, int H) Scaled(Rect r, float sx, float sy)
+    {
+        int x0 = (int)MathF.Round(r.X * sx), y0 = (int)MathF.Round(r.Y * sy);
+        int x1 = (int)MathF.Round(r.XMax * sx), y1 = (int)MathF.Round(r.YMax * sy);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The vignette as <see cref="CameraFilter.CoverageAt"/> defines it, over the camera's viewport.</summary>

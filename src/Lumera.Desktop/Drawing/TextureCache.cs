@@ -7,7 +7,8 @@ namespace Lumera.Desktop.Drawing;
 
 /// <summary>
 /// The GPU copies of the engine's textures. A texture is uploaded whole once; afterwards only when its version
-/// changed, and then only the changed rectangle, packed tightly to the exact size the upload expects.
+/// changed, and then only the changed rectangle, packed tightly to the exact size the upload expects. Pictures that
+/// can be made again (cached drawings) let their CPU pixels go once uploaded.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -50,6 +51,12 @@ internal sealed class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        FreeUnused(keepFrames);
+    }
+
+    /// <summary>Frees the textures not asked for in the last <paramref name="keepFrames"/> frames (0: before this one).</summary>
+    public void FreeUnused(int keepFrames)
+    {
         foreach (var (tex, e) in _entries.ToArray())
         {
             if (_frame - e.LastUsedFrame <= keepFrames) continue;
@@ -71,6 +78,8 @@ internal sealed class TextureCache : IDisposable
             gpu = LoadTextureFromImage(image);
         }
         UploadedBytes += t.Bytes.Length;
+        // The GPU has it now: a picture that can be made again leaves memory until the game reads it.
+        t.ReleasePixels();
         SetTextureFilter(gpu, t.Filter == Lumera.Engine.Rendering.FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
         SetTextureWrap(gpu, t.Wrap == Lumera.Engine.Rendering.WrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
         return gpu;

@@ -20,9 +20,12 @@ public static class CommandLine
           --screenshot FILE     write a PNG of the screen at the end of the last frame
           --data-dir DIR        keep settings, saves, photos and the log in DIR
           --cache-dir DIR       keep the drawn art in DIR instead of ~/.cache/lumera
+          --pictures-dir DIR    keep the photos the player keeps in DIR instead of ~/Pictures/Lumera
           --editor              development mode: rewarded flows grant at once
           --width W, --height H window size (default 1280 x 720)
           --fullscreen          start in full screen (F11 switches)
+          --render-scale S      draw the world at S (0.25 to 1) of the window's size, the interface sharp;
+                                auto (the default) draws below 1 only under a software renderer
           --stats               print frame times at exit
           --ads-config FILE     settings of the simulated advertising service
           --ad-fill ID=RULE     how one ad unit answers: fill, fail or delay:SECONDS (repeatable)
@@ -71,7 +74,9 @@ public static class CommandLine
                 case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Value()); break;
                 case "--cache-dir": o.CacheDir = NonEmpty(a, Value()); break;
+                case "--pictures-dir": o.PicturesDir = NonEmpty(a, Value()); break;
                 case "--scene": SetScene(o, NonEmpty(a, Value())); break;
+                case "--render-scale": o.RenderScale = Scale(a, Value()); break;
                 case "--ads-config":
                     o.AdOptions.Add(a);
                     o.AdOptions.Add(NonEmpty(a, Value()));
@@ -109,6 +114,16 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
             throw new UsageException($"{option} needs a whole number above 0, not \"{text}\"");
         return n;
+    }
+
+    // "auto" leaves the choice to the host; a number must lie between the smallest scale and 1.
+    private static float? Scale(string option, string text)
+    {
+        if (text == "auto") return null;
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s)
+            || s < Drawing.RenderScale.Min || s > 1f)
+            throw new UsageException($"{option} needs auto or a number from {Drawing.RenderScale.Min.ToString(CultureInfo.InvariantCulture)} to 1, not \"{text}\"");
+        return s;
     }
 
     private static string NonEmpty(string option, string text)

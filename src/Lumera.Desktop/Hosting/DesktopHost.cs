@@ -59,6 +59,7 @@ public static class DesktopHost
         LogFile.Attach();
         // Once the log is there: a cache folder that cannot be used is one line in it, and the art is drawn.
         if (o.CacheDir is not null) SalonArt.Cache = ArtCache.InCacheFolder(o.CacheDir);
+        if (o.PicturesDir is not null) PicturesFolder.Override(o.PicturesDir);
         // While the window opens, which takes a good part of the way to the first frame.
         SceneRegistry.MakeAhead(scene);
         AdSetup.Apply(o.AdOptions);

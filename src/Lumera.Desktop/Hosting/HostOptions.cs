@@ -23,11 +23,17 @@ public sealed class HostOptions
 
     /// <summary>The cache root named by <c>--cache-dir</c> (the art cache lives in its <c>art</c> folder), if any.</summary>
     public string? CacheDir { get; set; }
+
+    /// <summary>The folder named by <c>--pictures-dir</c> that takes the photos the player keeps, if any.</summary>
+    public string? PicturesDir { get; set; }
     public bool Editor { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
     public bool Help { get; set; }
+
+    /// <summary>The share of the window's size the world is drawn at (<c>--render-scale</c>); null chooses by the renderer and the window.</summary>
+    public float? RenderScale { get; set; }
 
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Stats { get; set; }

@@ -96,6 +96,7 @@ internal sealed class Session
         {
             Console.WriteLine(Stats.Summary($"frame time ({mode}, {SceneName})"));
             Console.WriteLine(Stats.StartUpSummary(FirstFrameAfterLaunch));
+            if (ProcessMemory.Line() is string memory) Console.WriteLine(memory);
         }
         LogFile.Detach();
         return ExitCode;

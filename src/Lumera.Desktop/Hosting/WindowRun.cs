@@ -45,6 +45,7 @@ internal static class WindowRun
         var audio = RaylibAudioOutput.Open();
         if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
         var renderer = new RaylibRenderer(session.Overlays);
+        bool software = RenderScale.IsSoftware(SceneTarget.RendererName());
         UpdateDisplaySize();
         // Frames keep coming while the art is made: the start-up shows its progress instead of waiting in a frame.
         ArtPreparation.InBackground = true;
@@ -55,11 +56,13 @@ internal static class WindowRun
         var work = new Stopwatch();
         double lastStart = clock.Elapsed.TotalSeconds;
         bool first = true;
+        (double Ms, int Frame, double Drawing, double Present) worst = (-1, 0, 0, 0);
         while (true)
         {
             if (WindowShouldClose()) break;
             if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
             UpdateDisplaySize();
+            renderer.Target.Scale = RenderScale.Choose(o.RenderScale, software, Display.Width, Display.Height);
             bool nowFocused = IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -80,13 +83,21 @@ internal static class WindowRun
             if (last && o.Screenshot is string shot) ScreenCapture.Request(shot, includeInterface: true);
             renderer.Present();
             audio?.Update();
-            session.RecordFrame(work.Elapsed.TotalMilliseconds);
+            double ms = work.Elapsed.TotalMilliseconds;
+            session.RecordFrame(ms);
+            if (ms > worst.Ms) worst = (ms, session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs);
             if (last) break;
             Pace(clock, start);
         }
 
         int code = session.Finish("window");
-        if (o.Stats || Application.IsDevelopmentMode) Console.WriteLine("drawing: " + renderer.Breakdown());
+        if (o.Stats || Application.IsDevelopmentMode)
+        {
+            Console.WriteLine("drawing: " + renderer.Breakdown());
+            if (worst.Ms >= 0)
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"worst frame: {worst.Ms:F1} ms, frame {worst.Frame}: drawing {worst.Drawing:F1} ms, presenting {worst.Present:F1} ms, the rest (input, updates, scene loads) {worst.Ms - worst.Drawing - worst.Present:F1} ms"));
+        }
         renderer.Dispose();
         audio?.Dispose();
         if (audio is not null) CloseAudioDevice();

@@ -25,5 +25,5 @@ public sealed class OverlayLogic
     }
 
     /// <summary>Screen point of an overlay's control by name (for input scripts), or null.</summary>
-    public Vector2? ScreenPointOf(string name) => Ads.ScreenPointOf(name);
+    public Vector2? ScreenPointOf(string name) => Ads.ScreenPointOf(name) ?? Movie.ScreenPointOf(name);
 }

@@ -16,8 +16,10 @@ internal sealed class PoseBuffer
     /// <summary>Blends the clip at <paramref name="time"/> over what is there (or over the tree's current values) by <paramref name="weight"/>.</summary>
     public void Add(AnimationClip clip, float time, float weight, SceneObject root)
     {
-        foreach (var (binding, curve) in clip.Curves)
-            Blend(binding, curve.Evaluate(time), weight, root);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
+            Blend(curves[i].Binding, curves[i].Curve.Evaluate(time), weight, root);
     }
 
     public void Blend(CurveBinding binding, float value, float weight, SceneObject root)

@@ -8,6 +8,7 @@ internal sealed class TimedCallScheduler
     private readonly World _world;
     private readonly List<TimedCall> _calls = new();
     private readonly List<TimedCall> _snapshot = new();
+    private readonly Stack<TimedCall> _free = new();
 
     public TimedCallScheduler(World world) => _world = world;
 
@@ -20,14 +21,30 @@ internal sealed class TimedCallScheduler
             return;
         }
         var clock = _world.Clock;
-        _calls.Add(new TimedCall(target, method, m, clock.GameTime + Math.Max(delay, 0f), rate, clock.FrameCount));
+        // Calls are reused once done: a blink scheduled every few seconds would otherwise be garbage each time.
+        var call = _free.Count > 0 ? _free.Pop() : new TimedCall();
+        call.Set(target, method, m, clock.GameTime + Math.Max(delay, 0f), rate, clock.FrameCount);
+        _calls.Add(call);
+    }
+
+    // Drops the cancelled calls, keeping the order of the rest, and keeps them for reuse.
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) { c.Clear(); _free.Push(c); }
+            else _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     public void Cancel(Component target, string? method)
     {
         foreach (var c in _calls)
             if (c.Target == target && (method is null || c.Name == method)) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        RemoveCancelled();
     }
 
     public bool IsPending(Component target, string? method) =>
@@ -57,7 +74,7 @@ internal sealed class TimedCallScheduler
                 Log.Error($"{call.Target}.{call.Name}: {e}");
             }
         }
-        _calls.RemoveAll(c => c.Cancelled);
+        RemoveCancelled();
     }
 
     private static double NextDue(double due, float rate, double now)
@@ -67,15 +84,31 @@ internal sealed class TimedCallScheduler
         return due + Math.Max(missed, 1) * rate;
     }
 
-    private sealed class TimedCall(Component target, string name, MethodInfo method, double due, float rate, int createdFrame)
+    // A reused call that is still in the snapshot of a running pass was made this frame, so the pass skips it, as it
+    // would skip a new one.
+    private sealed class TimedCall
     {
-        public Component Target { get; } = target;
-        public string Name { get; } = name;
-        public MethodInfo Method { get; } = method;
-        public double Due { get; set; } = due;
-        public float Rate { get; } = rate;
-        public int CreatedFrame { get; } = createdFrame;
+        public Component Target { get; private set; } = null!;
+        public string Name { get; private set; } = "";
+        public MethodInfo Method { get; private set; } = null!;
+        public double Due { get; set; }
+        public float Rate { get; private set; }
+        public int CreatedFrame { get; private set; }
         public bool Cancelled { get; set; }
         public double? LastRun { get; set; }
+
+        public void Set(Component target, string name, MethodInfo method, double due, float rate, int createdFrame)
+        {
+            (Target, Name, Method, Due, Rate, CreatedFrame) = (target, name, method, due, rate, createdFrame);
+            Cancelled = false;
+            LastRun = null;
+        }
+
+        // Kept for reuse, it must not keep its component's scene alive.
+        public void Clear()
+        {
+            Target = null!;
+            Method = null!;
+        }
     }
 }

@@ -54,20 +54,33 @@ public static class Physics
     /// <summary>The hit on every collider the ray enters within the distance, nearest first.</summary>
     public static RayHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, LayerMask? mask = null, bool hitTriggers = true)
     {
+        var hits = new List<RayHit>();
+        RaycastAll(ray, hits, maxDistance, mask, hitTriggers);
+        return hits.ToArray();
+    }
+
+    /// <summary>
+    /// The hits of <see cref="RaycastAll(Ray, float, LayerMask?, bool)"/> into <paramref name="hits"/> (cleared first),
+    /// nearest first; returns their number. Allocates nothing once the list has room, so a component can cast every frame.
+    /// </summary>
+    public static int RaycastAll(Ray ray, List<RayHit> hits, float maxDistance = float.PositiveInfinity, LayerMask? mask = null, bool hitTriggers = true)
+    {
+        hits.Clear();
         var sys = Sys;
-        if (sys is null || !(maxDistance >= 0)) return [];
+        if (sys is null || !(maxDistance >= 0)) return 0;
         var m = mask ?? DefaultRaycastLayers;
         var inv = Inverse(ray.Direction);
-        var hits = new List<RayHit>();
         foreach (var c in sys.Colliders)
         {
             if (!Eligible(c, m, hitTriggers)) continue;
             if (!c.WorldBounds.Grow(1e-4f).RayHits(ray.Origin, inv, maxDistance)) continue;
             if (c.RaycastShape(ray.Origin, ray.Direction, maxDistance, out var h)) hits.Add(h);
         }
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return hits.ToArray();
+        hits.Sort(NearestFirst);
+        return hits.Count;
     }
+
+    private static readonly Comparison<RayHit> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Every collider on a layer of <paramref name="mask"/> (default all) that meets the sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, LayerMask? mask = null, bool hitTriggers = true)

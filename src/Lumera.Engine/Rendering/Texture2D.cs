@@ -10,11 +10,14 @@ public enum WrapMode { Clamp, Repeat }
 /// A readable, writable RGBA32 texture held on the CPU. Row 0 is the top row of the picture and
 /// texture coordinate (u, v) = (0, 0) is its top-left corner, so pixels and coordinates need no flip.
 /// Every write bumps <see cref="Version"/> and grows the changed region, which the drawing backend
-/// uploads once per frame.
+/// uploads once per frame. A picture made by a maker (a cached drawing) gets its pixels at the first read
+/// and can let them go again while unchanged (<see cref="ReleasePixels"/>), once the GPU holds its copy.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly byte[] _pixels;
+    private byte[]? _pixels;
+    private readonly Action<Span<byte>>? _maker;
+    private readonly object? _makerGate;
     private PixelRect _dirty;
 
     public Texture2D(int width, int height, string name = "")
@@ -27,9 +30,60 @@ public sealed class Texture2D
         _dirty = new PixelRect(0, 0, width, height);
     }
 
+    /// <summary>
+    /// A picture whose pixels <paramref name="maker"/> writes into a zeroed array at the first read, and again at the
+    /// next read after <see cref="ReleasePixels"/>. The maker must give the same pixels every time; it may run on any
+    /// thread that reads first.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Action<Span<byte>> maker)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Width = width;
+        Height = height;
+        Name = name;
+        _maker = maker ?? throw new ArgumentNullException(nameof(maker));
+        _makerGate = new object();
+        _dirty = new PixelRect(0, 0, width, height);
+    }
+
+    /// <summary>True while the pixels are held in memory (always, for a texture without a maker).</summary>
+    public bool IsResident => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>True for a picture made by a maker and never written since: its pixels can be let go and made again.</summary>
+    public bool CanRelease => _maker is not null && Version == 0;
+
+    /// <summary>
+    /// Lets the pixels go when <see cref="CanRelease"/> (the drawing backend, once its copy is uploaded); the next
+    /// read makes them again. Returns whether they went.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (!CanRelease) return false;
+        lock (_makerGate!)
+        {
+            if (Version != 0) return false;
+            Volatile.Write(ref _pixels, null);
+            return true;
+        }
+    }
+
+    private byte[] Pixels => Volatile.Read(ref _pixels) ?? Make();
+
+    private byte[] Make()
+    {
+        lock (_makerGate!)
+        {
+            if (_pixels is { } made) return made;
+            var pixels = new byte[Width * Height * 4];
+            _maker!(pixels);
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
+    }
+
     public Texture2D(int width, int height, ReadOnlySpan<byte> rgba, string name = "") : this(width, height, name)
     {
-        if (rgba.Length != _pixels.Length) throw new ArgumentException($"expected {_pixels.Length} bytes, got {rgba.Length}", nameof(rgba));
+        if (rgba.Length != _pixels!.Length) throw new ArgumentException($"expected {_pixels.Length} bytes, got {rgba.Length}", nameof(rgba));
         rgba.CopyTo(_pixels);
     }
 
@@ -43,12 +97,12 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>The raw bytes, four a pixel, rows top to bottom. Read freely; after writing call <see cref="MarkChanged(PixelRect)"/>.</summary>
-    public Span<byte> RawBytes => _pixels;
+    public Span<byte> RawBytes => Pixels;
 
-    public ReadOnlySpan<byte> Bytes => _pixels;
+    public ReadOnlySpan<byte> Bytes => Pixels;
 
     /// <summary>The pixels as packed colours over the same memory (no copy).</summary>
-    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(_pixels.AsSpan());
+    public Span<Color32> Pixels32 => MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
 
     public Color32 GetPixel32(int x, int y)
     {
@@ -110,7 +164,7 @@ public sealed class Texture2D
 
     public Texture2D Clone(string? name = null)
     {
-        var t = new Texture2D(Width, Height, _pixels, name ?? Name) { Filter = Filter, Wrap = Wrap };
+        var t = new Texture2D(Width, Height, Pixels, name ?? Name) { Filter = Filter, Wrap = Wrap };
         return t;
     }
 

@@ -16,6 +16,7 @@ public class mBehaviourManager : Component
     public const string FaceTag = "face";
     public const string BodyTag = "MidBody";
     public const float RayLength = 100f;
+    private readonly List<RayHit> _hits = new();
     public const float FirstBlinkDelay = 3f;
     public const float MinBlinkInterval = 1.5f, MaxBlinkInterval = 4f;
     public const float MinBlinkLength = 0.1f, MaxBlinkLength = 0.6f;
@@ -97,9 +98,9 @@ public class mBehaviourManager : Component
     {
         var camera = Camera.Main;
         if (camera is null) return false;
-        var hits = Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), RayLength);
+        Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), _hits, RayLength);
         bool body = false;
-        foreach (var hit in hits)
+        foreach (var hit in _hits)
         {
             var tag = hit.Owner?.Tag;
             if (tag == FaceTag) return false;

@@ -45,11 +45,15 @@ public class mTreatmentPain : Component
         behaviourManager?.StopGirlPain();
     }
 
+    // Filled by each ray cast: the pointer is cast every frame and must not make garbage.
+    private static readonly List<RayHit> Hits = new();
+
     private static bool TouchesFace()
     {
         var camera = Camera.Main;
         if (camera is null) return false;
-        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), mBehaviourManager.RayLength))
+        Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), Hits, mBehaviourManager.RayLength);
+        foreach (var hit in Hits)
             if (hit.Owner?.Tag == mBehaviourManager.FaceTag) return true;
         return false;
     }

@@ -13,8 +13,15 @@ public class CoveringPanel : Component
     private mClockTimer? held;
     private int shownFrame;
 
+    // The panels on screen: the back key and the first-time guide ask for the top one every frame, and a walk of the
+    // whole scene each time made garbage.
+    private static readonly List<CoveringPanel> OnScreen = new();
+
+    static CoveringPanel() => GameStatics.Register(typeof(CoveringPanel), OnScreen.Clear);
+
     protected override void OnEnabled()
     {
+        OnScreen.Add(this);
         shownFrame = Time.FrameCount;
         held = SceneObject.FindComponent<mClockTimer>(includeInactive: true);
         held?.Hold(this);
@@ -22,6 +29,7 @@ public class CoveringPanel : Component
 
     protected override void OnDisabled()
     {
+        OnScreen.Remove(this);
         held?.Release(this);
         held = null;
     }
@@ -30,8 +38,8 @@ public class CoveringPanel : Component
     public static CoveringPanel? Top()
     {
         CoveringPanel? top = null;
-        foreach (var panel in SceneObject.FindComponents<CoveringPanel>())
-            if (panel.Enabled && panel.Owner.ActiveInHierarchy && (top is null || panel.shownFrame >= top.shownFrame)) top = panel;
+        foreach (var panel in OnScreen)
+            if (!panel.IsDestroyed && panel.Enabled && panel.Owner.ActiveInHierarchy && (top is null || panel.shownFrame >= top.shownFrame)) top = panel;
         return top;
     }
 

@@ -84,7 +84,23 @@ public class mClockTimer : Component
         }
         minutes = entry.minutes;
         second = entry.seconds;
+        ComposeLabels();
     }
+
+    // Every label the countdown can show, made when its length is set: one a second would otherwise be new garbage.
+    private const int LabelSeconds = 120;
+    private string[] labels = [];
+
+    private void ComposeLabels()
+    {
+        int count = (Math.Max(minutes, 0) + 1) * LabelSeconds;
+        if (labels.Length >= count) return;
+        labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = i / LabelSeconds + ":" + i % LabelSeconds;
+    }
+
+    private string Label(int m, int s) =>
+        m >= 0 && s >= 0 && s < LabelSeconds && m * LabelSeconds + s < labels.Length ? labels[m * LabelSeconds + s] : m + ":" + s;
 
     protected override void OnUpdate()
     {
@@ -112,7 +128,7 @@ public class mClockTimer : Component
     {
         if (textTime is null || shown == (minutes, second2)) return;
         shown = (minutes, second2);
-        textTime.Value = minutes + ":" + second2;
+        textTime.Value = Label(minutes, second2);
     }
 
     private void OfferRevival()

@@ -54,34 +54,40 @@ public static class Texture2D_Extension
 
     /// <summary>
     /// Counts the pixels with alpha 255 in whole vectors, at the speed of reading the bytes: every byte equal to 255
-    /// adds one to its own byte counter, blocks of at most 255 vectors per counter cannot overflow one, and after each
-    /// block only the alpha counters (the top byte of each little-endian word) are summed. Two halves walked with one
-    /// index leave no bounds check in the loop.
+    /// adds one to its own byte counter, and after at most 255 vectors per counter (it cannot overflow) only the alpha
+    /// counters (the top byte of each little-endian word) are summed. The mask is walked as four quarters at once, each
+    /// with its own counter: four independent streams keep enough reads in flight when the mask comes from main memory
+    /// (the game counts it once every two seconds), and slices of one length leave no bounds check in the loop.
     /// </summary>
     private static int CountOpaqueVectors(ReadOnlySpan<Vector<byte>> vectors)
     {
         var full = Vector<byte>.AllBitsSet;
+        int quarter = vectors.Length / 4;
         int opaque = 0;
-        while (vectors.Length > 0)
+        for (int start = 0; start < quarter; start += byte.MaxValue)
         {
-            int take = Math.Min(vectors.Length, 2 * byte.MaxValue);
-            var block = vectors[..take];
-            vectors = vectors[take..];
-            int half = block.Length / 2;
-            var first = block[..half];
-            var second = block.Slice(half, half);
-            Vector<byte> a0 = default, a1 = default;
-            for (int k = 0; k < first.Length; k++)
+            int n = Math.Min(byte.MaxValue, quarter - start);
+            var q0 = vectors.Slice(start, n);
+            var q1 = vectors.Slice(quarter + start, n);
+            var q2 = vectors.Slice(2 * quarter + start, n);
+            var q3 = vectors.Slice(3 * quarter + start, n);
+            Vector<byte> a0 = default, a1 = default, a2 = default, a3 = default;
+            for (int k = 0; k < q0.Length; k++)
             {
-                a0 -= Vector.Equals(first[k], full); // a byte of 255 compares to all ones, i.e. -1
-                a1 -= Vector.Equals(second[k], full);
+                a0 -= Vector.Equals(q0[k], full); // a byte of 255 compares to all ones, i.e. -1
+                a1 -= Vector.Equals(q1[k], full);
+                a2 -= Vector.Equals(q2[k], full);
+                a3 -= Vector.Equals(q3[k], full);
             }
-            if ((block.Length & 1) != 0) a0 -= Vector.Equals(block[^1], full);
-            opaque += (int)(Vector.Sum(Vector.ShiftRightLogical(Vector.AsVectorUInt32(a0), 24))
-                          + Vector.Sum(Vector.ShiftRightLogical(Vector.AsVectorUInt32(a1), 24)));
+            opaque += AlphaCounts(a0) + AlphaCounts(a1) + AlphaCounts(a2) + AlphaCounts(a3);
         }
-        return opaque;
+        var last = default(Vector<byte>);
+        foreach (ref readonly var v in vectors[(4 * quarter)..]) last -= Vector.Equals(v, full);
+        return opaque + AlphaCounts(last);
     }
+
+    private static int AlphaCounts(Vector<byte> counters) =>
+        (int)Vector.Sum(Vector.ShiftRightLogical(Vector.AsVectorUInt32(counters), 24));
 
     /// <summary>Sets every pixel to transparent black. Does not apply the texture: call MarkChanged after.</summary>
     public static void RevelTheTexture(Texture2D texture) => texture.Pixels32.Fill(new Color32(0, 0, 0, 0));

@@ -14,6 +14,8 @@ public class mScreenToWorldPlacing : Component
     public const string RightEyeName = "rightCucumber";
     public const float SelectInterval = 0.3f;
     public const float RayLength = 100f;
+    // Filled by each ray cast: the pointer is cast every frame and must not make garbage.
+    private static readonly List<RayHit> Hits = new();
 
     public bool dragging;
     public bool placedOnLeftEye, placedOnRightEye;
@@ -98,7 +100,8 @@ public class mScreenToWorldPlacing : Component
         var camera = Camera.Main;
         if (camera is null) return (false, false);
         bool left = false, right = false;
-        foreach (var hit in Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), RayLength))
+        Physics.RaycastAll(camera.ScreenPointToRay(Input.PrimaryPointer.Position), Hits, RayLength);
+        foreach (var hit in Hits)
         {
             left |= hit.Owner?.Name == LeftEyeName;
             right |= hit.Owner?.Name == RightEyeName;

@@ -63,6 +63,13 @@ public class RaycastTests
         SceneObject.Find("near")!.GetComponent<BoxCollider>()!.Enabled = false;
         var hits = Phys.RaycastAll(new Ray(new Vector3(0, 0, -1), Vector3.UnitZ));
         Assert.Equal(["trigger", "far"], hits.Select(h => h.Owner!.Name));
+
+        // Into a list the caller keeps: what was in it goes, the same hits come in the same order.
+        var kept = new List<RayHit> { default, default, default };
+        Assert.Equal(2, Phys.RaycastAll(new Ray(new Vector3(0, 0, -1), Vector3.UnitZ), kept));
+        Assert.Equal(["trigger", "far"], kept.Select(h => h.Owner!.Name));
+        Assert.Equal(0, Phys.RaycastAll(new Ray(new Vector3(0, 0, -1), -Vector3.UnitZ), kept));
+        Assert.Empty(kept);
     }
 
     [Fact]

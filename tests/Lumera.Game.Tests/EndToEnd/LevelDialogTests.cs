@@ -107,12 +107,14 @@ public sealed class LevelDialogTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_on_the_coming_soon_card_goes_home()
+    public void The_back_key_pauses_the_haircut_as_it_pauses_the_other_levels()
     {
         OpenLevel(4);
-        Assert.True(Visible("ComingLaterDialog"));
+        Assert.False(Visible("ComingLaterDialog"));
+        Start();
         Back();
-        Assert.True(_host.RunUntil(() => Scenes.ActiveSceneName == MenuScene.Name, 120));
+        Assert.True(Visible("PauseDialog"));
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -201,7 +203,8 @@ public sealed class LevelDialogTests : IDisposable
 
     [Theory]
     [InlineData(2, true)]
-    [InlineData(3, false)] // the haircut after it is still to come
+    [InlineData(3, true)]  // on to the haircut
+    [InlineData(4, false)] // the last level: home only
     public void The_completion_card_offers_next_only_towards_a_built_level(int level, bool next)
     {
         OpenLevel(level);

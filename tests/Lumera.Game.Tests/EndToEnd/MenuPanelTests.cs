@@ -40,14 +40,14 @@ public sealed class MenuPanelTests : IDisposable
     private void Tap(string name) => _host.Tap(name);
 
     [Theory]
-    [InlineData(2, true)]
-    [InlineData(3, false)] // every built level is open: the haircut is still to come
-    [InlineData(5, false)]
-    public void The_haircut_shows_as_coming_and_is_never_played(int open, bool unlockShown)
+    [InlineData(3, true, false)]
+    [InlineData(4, false, true)] // every level is open
+    [InlineData(5, false, true)] // and the salon finished
+    public void The_haircut_card_opens_its_level_once_it_is_open(int open, bool unlockShown, bool plays)
     {
         OpenSelection(open);
-        Assert.True(Visible("Coming4"));
-        Assert.False(SceneObject.Find("Level4")!.GetComponent<Button>() is { } b && b.IsInteractable());
+        Assert.False(Visible("Coming4"));
+        Assert.Equal(!plays, Visible("Lock4"));
         Assert.Equal(unlockShown, Visible("UnlockLevelButton"));
         // The bottom row centres what it shows: the pace pills alone sit in the middle of the screen.
         var pace = SceneObject.Find("Difficulty")!.GetComponent<UIRect>()!.ScreenRect;
@@ -59,8 +59,8 @@ public sealed class MenuPanelTests : IDisposable
 
         Tap("Level4");
         _host.RunFor(2.5f);
-        Assert.Equal(MenuScene.Name, Scenes.ActiveSceneName);
-        Assert.NotEqual(4, GameConstants.LEVELNO);
+        Assert.Equal(plays, GameConstants.LEVELNO == 4);
+        Assert.Equal(plays ? GameplayScene.Name : MenuScene.Name, Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class PimpleLevelTests : IDisposable
         Assert.True(_play.Rub(() => done.Interactable, watchTool: "cream"));
         Assert.True(_play.ToolSeenAtPointer);
         Assert.True(pimple.progress > 30f);
-        Assert.Equal(mTexturePimpleProgress.ApplyingCreamColour, _play.Brain.progressBarFiller!.Color);
+        Assert.Equal(mTexturePimpleProgress.ApplyingCreamColour, _play.Brain.progressBarFiller!.Owner.GetComponent<BarTint>()!.Set);
         _play.Step(60);
         Assert.True(_play.Brain.progressBar!.Value > 0.9f);
 
@@ -54,7 +54,7 @@ public sealed class PimpleLevelTests : IDisposable
         Assert.True(_play.Rub(() => done.Interactable));
         Assert.True(pimple.progress < 80f);
         _play.Step(2);
-        Assert.Equal(mTexturePimpleProgress.RemovingCreamColour, _play.Brain.progressBarFiller!.Color);
+        Assert.Equal(mTexturePimpleProgress.RemovingCreamColour, _play.Brain.progressBarFiller!.Owner.GetComponent<BarTint>()!.Set);
         _play.Tap("PimpleDoneButton");
 
         Assert.True(_play.Host.RunUntil(() => FaceLevelPlayer.Visible("LevelCompleteDialog"), 600));

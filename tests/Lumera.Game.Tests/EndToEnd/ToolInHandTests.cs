@@ -86,6 +86,21 @@ public sealed class ToolInHandTests : IDisposable
     }
 
     [Fact]
+    public void A_button_the_level_puts_away_takes_its_ring_with_it()
+    {
+        _p.Open(MaskLevel.Index);
+        _p.Tap("PlayButton");
+        _p.Tap("MaskBowl");
+        Assert.True(FaceLevelPlayer.Visible("MaskBowlInHand"));
+
+        // The mask is on: the level puts the bowl away for the slices while it is still in hand.
+        SceneObject.Find("MaskBowl")!.SetActive(false);
+        _p.Step(2);
+        Assert.Equal("bowl", _p.Cursor.InHand?.Name);
+        Assert.False(FaceLevelPlayer.Visible("MaskBowlInHand"));
+    }
+
+    [Fact]
     public void Soap_and_rinse_run_on_over_her_eyelids_and_stop_there_after_the_wash()
     {
         _p.Open(FaceWashLevel.Index);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumera.Content;
+using Lumera.Content.Art;
 using Lumera.Content.Scenes;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
@@ -95,5 +96,29 @@ public sealed class WindowSizeTests : IDisposable
         float w = corners.Max(c => c.X) - corners.Min(c => c.X), h = corners.Max(c => c.Y) - corners.Min(c => c.Y);
         var size = backdrop.GetComponent<BackdropFit>()!.size;
         Assert.Equal(size.X / size.Y, w / h, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_menus_portrait_of_the_client_shows_where_there_is_room_and_never_over_the_title(int width, int height)
+    {
+        Display.SetSize(width, height);
+        _player.Open(0);
+        _player.Host.LoadScene(MenuScene.Name);
+        _player.Step(90); // the menu has slid in
+
+        var portrait = SceneObject.Find("MenuPortrait")!;
+        var picture = portrait.GetComponent<Image>()!;
+        Assert.Same(SalonArt.Ui("menu_portrait"), picture.Sprite!.Texture);
+        var r = portrait.GetComponent<UIRect>()!.ScreenRect;
+        // At the game's own size it is there; elsewhere, where it is drawn it keeps clear.
+        if (width == 1280 && height == 720) Assert.True(picture.IsActiveAndEnabled);
+        if (!picture.IsActiveAndEnabled) return;
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, $"the portrait {r} leaves the {width}x{height} window");
+        foreach (var name in new[] { "Title", "PlayButton", "SmallButtons" })
+        {
+            var other = SceneObject.Find("MainMenu")!.Transform.Find(name)!.Owner.GetComponent<UIRect>()!.ScreenRect;
+            Assert.False(Overlap(r, other), $"the portrait {r} overlaps {name} {other} at {width}x{height}");
+        }
     }
 }

@@ -15,6 +15,7 @@ public sealed class FreshRun : IDisposable
     public FreshRun()
     {
         DataFolder.Override(Path);
+        PicturesFolder.Override(System.IO.Path.Combine(Path, "kept-pictures"));
         Settings.Reset();
         SaveGame.Reset();
         Settings.Use(new SettingsStore(System.IO.Path.Combine(Path, SettingsStore.FileName)));
@@ -37,6 +38,7 @@ public sealed class FreshRun : IDisposable
         Settings.Reset();
         SaveGame.Reset();
         DataFolder.ClearOverride();
+        PicturesFolder.ClearOverride();
         Log.ConsoleEnabled = true;
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }

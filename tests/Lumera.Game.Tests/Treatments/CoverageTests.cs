@@ -36,11 +36,15 @@ public class CoverageTests
         Assert.Equal(expected, Texture2D_Extension.HasAlphaPixels(mask), 5);
     }
 
-    [Fact]
-    public void Vector_count_matches_a_plain_count_on_noise()
+    // Sizes whose vectors split into four quarters unevenly, in one block of counters and in several.
+    [Theory]
+    [InlineData(257, 131)]
+    [InlineData(1021, 7)]
+    [InlineData(509, 521)]
+    public void Vector_count_matches_a_plain_count_on_noise(int w, int h)
     {
         var rng = new Random(7);
-        var mask = Mask(257, 131);
+        var mask = Mask(w, h);
         var px = mask.Pixels32;
         int plain = 0;
         for (int i = 0; i < px.Length; i++)

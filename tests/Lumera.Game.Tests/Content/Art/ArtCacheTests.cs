@@ -43,8 +43,47 @@ public sealed class ArtCacheTests : IDisposable
         var cache = new ArtCache(_folder);
         var good = cache.GetOrCreate("pic", 16, 8, Render);
         string path = cache.PathFor("pic")!;
+        Assert.Equal(ArtCache.HeaderSize + good.Length, new FileInfo(path).Length); // stored as it is, uncompressed
+        Spoil(path, damage);
+
+        var reloaded = new ArtCache(_folder);
+        Assert.Equal(good, reloaded.GetOrCreate("pic", 16, 8, Render));
+        Assert.Equal((1, 0), (reloaded.Generated, reloaded.Loaded));
+        Assert.Equal(2, _renders);
+
+        var repaired = new ArtCache(_folder);
+        Assert.Equal(good, repaired.GetOrCreate("pic", 16, 8, Render));
+        Assert.Equal(1, repaired.Loaded);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Keeping_a_picture_checks_its_whole_file_and_draws_a_damaged_one_again(string damage)
+    {
+        var cache = new ArtCache(_folder);
+        Assert.Null(cache.Keep("pic", 16, 8, Render));
+        Assert.Null(new ArtCache(_folder).Keep("pic", 16, 8, Render));
+        Assert.Equal(1, _renders);
+        Spoil(cache.PathFor("pic")!, damage);
+
+        var checker = new ArtCache(_folder);
+        Assert.Null(checker.Keep("pic", 16, 8, Render));
+        Assert.Equal((1, 0), (checker.Generated, checker.Loaded));
+        Assert.Equal(Render(), new ArtCache(_folder).GetOrCreate("pic", 16, 8, () => throw new InvalidOperationException("drawn again")));
+    }
+
+    [Fact]
+    public void A_picture_the_cache_cannot_keep_comes_back_to_the_caller()
+    {
+        Directory.CreateDirectory(_folder);
+        var unwritable = new ArtCache(Path.Combine(_folder, "file-in-the-way", "art"));
+        File.WriteAllText(Path.Combine(_folder, "file-in-the-way"), "x");
+        Assert.Equal(Render(), unwritable.Keep("pic", 16, 8, Render));
+    }
+
+    private static void Spoil(string path, string damage)
+    {
         var bytes = File.ReadAllBytes(path);
-        Assert.Equal(ArtCache.HeaderSize + good.Length, bytes.Length); // stored as it is, uncompressed
         switch (damage)
         {
             case "pixel": bytes[^3] ^= 0x5A; break;
@@ -58,15 +97,6 @@ public sealed class ArtCacheTests : IDisposable
             case "checksum": bytes[ArtCache.HeaderSize - 1] ^= 1; break;
         }
         File.WriteAllBytes(path, bytes);
-
-        var reloaded = new ArtCache(_folder);
-        Assert.Equal(good, reloaded.GetOrCreate("pic", 16, 8, Render));
-        Assert.Equal((1, 0), (reloaded.Generated, reloaded.Loaded));
-        Assert.Equal(2, _renders);
-
-        var repaired = new ArtCache(_folder);
-        Assert.Equal(good, repaired.GetOrCreate("pic", 16, 8, Render));
-        Assert.Equal(1, repaired.Loaded);
     }
 
     [Theory]
@@ -163,5 +193,27 @@ public sealed class ArtCacheTests : IDisposable
         var pixels = cache.GetOrCreate("face:Clean", 1024, 1024, () => FacePainter.Render(new FaceLook(FacePicture.Clean)));
         Assert.Equal(SalonArt.Face(FacePicture.Clean).Bytes.ToArray(), pixels);
         Assert.Equal(ArtCache.HeaderSize + pixels.Length, new FileInfo(cache.PathFor("face:Clean")!).Length);
+    }
+
+    [Fact]
+    public void A_cached_picture_is_held_in_memory_only_while_it_is_read()
+    {
+        var previous = SalonArt.Cache;
+        try
+        {
+            SalonArt.Cache = new ArtCache(_folder);
+            var picture = SalonArt.CachedTexture("pic", 16, 8, Render);
+            Assert.False(picture.IsResident, "drawn and stored, not held");
+            Assert.Equal(Render(), picture.Bytes.ToArray());
+            Assert.True(picture.ReleasePixels());
+            File.Delete(SalonArt.Cache.PathFor("pic")!);
+            // Gone from the disk too: drawn again on the next read.
+            Assert.Equal(Render(), picture.Bytes.ToArray());
+            Assert.Equal(4, _renders);
+        }
+        finally
+        {
+            SalonArt.Cache = previous;
+        }
     }
 }

@@ -11,7 +11,7 @@ public class InterfaceArtTests
     public void Every_tool_and_interface_icon_exists()
     {
         string[] wanted = ["soap", "shower", "sponge", "cream", "bowl", "cucumber", "lipstick", "palette", "blush", "scissors",
-            "razor", "trimmer", "camera", "lock", "play", "gear", "home", "pause", "star", "heart", "check", "close", "video", "booster", "clock"];
+            "razor", "trimmer", "camera", "lock", "play", "gear", "home", "pause", "star", "heart", "check", "close", "video", "booster", "clock", "chat"];
         Assert.Equal(wanted.Order(), SalonArt.IconNames.Order());
         Assert.Throws<ArgumentException>(() => SalonArt.Icon("hammer"));
     }

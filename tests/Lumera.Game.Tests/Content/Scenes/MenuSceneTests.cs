@@ -38,9 +38,9 @@ public sealed class MenuSceneTests : IDisposable
         Tap("PlayButton");
         _host.Step(40);
         var locks = SceneObject.FindComponent<mLevelSelectionScreen>()!.levelLocked;
-        // The haircut, still to come, has no lock but a veil of its own.
-        Assert.Equal("ooLL-", string.Concat(locks.Select(l => l is null ? '-' : l.ActiveSelf ? 'L' : 'o')));
-        Assert.True(SceneObject.Find("Coming4") is { ActiveInHierarchy: true });
+        // Every level is built: the haircut's card has its lock like the others, and no veil of a level to come.
+        Assert.Equal("ooLLL", string.Concat(locks.Select(l => l is null ? '-' : l.ActiveSelf ? 'L' : 'o')));
+        Assert.Null(SceneObject.Find("Coming4"));
 
         Tap("Level3"); // under its lock overlay
         _host.RunFor(2.5f);
@@ -54,4 +54,42 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(zoom.Strength > 0.9f);
         Assert.True(_host.RunUntil(() => Engine.Scenes.ActiveSceneName == GameplayScene.Name, 60));
     }
+
+    // Every round button of the menu says what it does, right under it, and no caption runs into another.
+    [Fact]
+    public void Every_round_button_carries_its_caption_under_it()
+    {
+        Settings.SetString("Shown", "Set");
+        Lumera.Content.SceneRegistry.RegisterAll(_host.World);
+        _host.LoadScene(MenuScene.Name);
+        _host.Step(60);
+        var expected = new (string Button, string Caption)[]
+        {
+            ("Settings", "Settings"), (MenuLinks.AlbumButtonName, "Album"), ("RateUs", "Rate us"), ("MoreApps", "More games"),
+            ("Facebook", "Facebook"), ("GooglePlus", "Instagram"), ("Youtube", "YouTube"), ("BackButton", "Menu"),
+        };
+        var captions = new List<Rect>();
+        foreach (var (button, caption) in expected)
+        {
+            // The home button is on the level selection.
+            if (button == "BackButton")
+            {
+                Tap("PlayButton");
+                _host.Step(60);
+                captions.Clear();
+            }
+            var b = SceneObject.Find(button) ?? throw new Xunit.Sdk.XunitException($"no '{button}' on the screen");
+            var text = b.Transform.Find("Caption")!.Owner.GetComponentInChildren<Text>()!;
+            Assert.Equal(caption, text.Value);
+            var br = b.GetComponent<UIRect>()!.ScreenRect;
+            var cr = text.Owner.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(cr.Y >= br.YMax - 2 && Math.Abs(cr.Center.X - br.Center.X) < 1f, $"{caption} {cr} is not under {button} {br}");
+            Assert.True(cr.YMax <= Display.Height, $"{caption} runs off the screen");
+            Assert.DoesNotContain(captions, r => TextOverlap(r, cr, text.Value));
+            captions.Add(cr);
+        }
+    }
+
+    // Captions are centred text in a box wider than the words: two boxes may touch, the words may not.
+    private static bool TextOverlap(Rect a, Rect b, string _) => a.Y < b.YMax && b.Y < a.YMax && Math.Abs(a.Center.X - b.Center.X) < 100f;
 }
