@@ -41,6 +41,8 @@ public class InputScriptTests
     [InlineData("ten click Play", 1, "time \"ten\" is not a frame number")]
     [InlineData("\n\n5 down 10", 3, "expected \"down X Y\"")]
     [InlineData("5 down 10 abc", 1, "y \"abc\" is not a number")]
+    [InlineData("5 move 1 2 3", 1, "expected \"move X Y\"")]
+    [InlineData("5 up 7", 1, "expected \"up\" or \"up X Y\"")]
     [InlineData("5 key press A", 1, "\"press\" is not tap, down or up")]
     [InlineData("5 key tap Hyper", 1, "unknown key \"Hyper\"")]
     [InlineData("5 key tap A,B", 1, "unknown key \"A,B\"")]

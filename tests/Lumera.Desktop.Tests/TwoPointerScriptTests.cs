@@ -37,6 +37,7 @@ public class TwoPointerScriptTests
     [InlineData("5 touch2", "expected \"touch2 down|move|up X Y\"")]
     [InlineData("5 touch2 press 1 2", "\"press\" is not down, move or up")]
     [InlineData("5 touch2 down 1", "expected \"touch2 down X Y\"")]
+    [InlineData("5 touch2 move 1 2 3", "expected \"touch2 move X Y\"")]
     [InlineData("5 touch2 up 1", "expected \"touch2 up\" or \"touch2 up X Y\"")]
     [InlineData("5 pinch 0 0 10 20 +1s", "a pinch's duration has no \"+\"")]
     [InlineData("5 pinch 0 0 -1 20 1s", "a pinch's distances are 0 or more")]

@@ -86,34 +86,16 @@ public sealed class InputScript
         var e = new ScriptEvent(line, time, ScriptAction.Quit);
         switch (verb)
         {
-            case "down":
-                Count(args, 2, 2, "down X Y");
-                return e with { Action = ScriptAction.Down, From = Point(args, 0) };
-            case "move":
-                Count(args, 2, 2, "move X Y");
-                return e with { Action = ScriptAction.Move, From = Point(args, 0) };
-            case "up":
-                if (args.Count != 0 && args.Count != 2) throw new FormatException("expected \"up\" or \"up X Y\"");
-                return e with { Action = ScriptAction.Up, From = args.Count == 2 ? Point(args, 0) : new Vector2(float.NaN) };
+            case "down" or "move" or "up":
+                return Pointer(e, verb, args, 0, "", ScriptAction.Down, ScriptAction.Move, ScriptAction.Up);
             case "scroll":
                 Count(args, 1, 1, "scroll NOTCHES");
                 return e with { Action = ScriptAction.Scroll, Amount = Number(args[0], "notches") };
             case "touch2":
                 if (args.Count == 0) throw new FormatException("expected \"touch2 down|move|up X Y\"");
-                switch (args[0].ToLowerInvariant())
-                {
-                    case "down":
-                        Count(args, 3, 3, "touch2 down X Y");
-                        return e with { Action = ScriptAction.Touch2Down, From = Point(args, 1) };
-                    case "move":
-                        Count(args, 3, 3, "touch2 move X Y");
-                        return e with { Action = ScriptAction.Touch2Move, From = Point(args, 1) };
-                    case "up":
-                        if (args.Count != 1 && args.Count != 3) throw new FormatException("expected \"touch2 up\" or \"touch2 up X Y\"");
-                        return e with { Action = ScriptAction.Touch2Up, From = args.Count == 3 ? Point(args, 1) : new Vector2(float.NaN) };
-                    default:
-                        throw new FormatException($"\"{args[0]}\" is not down, move or up");
-                }
+                string step = args[0].ToLowerInvariant();
+                if (step is not ("down" or "move" or "up")) throw new FormatException($"\"{args[0]}\" is not down, move or up");
+                return Pointer(e, step, args, 1, "touch2 ", ScriptAction.Touch2Down, ScriptAction.Touch2Move, ScriptAction.Touch2Up);
             case "pinch":
                 Count(args, 5, 6, "pinch X Y FROM TO DURATION [STEPS]");
                 var pinchTime = ParseTime(args[4], "duration");
@@ -159,6 +141,22 @@ public sealed class InputScript
             default:
                 throw new FormatException($"unknown action \"{t[1]}\" (down, move, up, drag, touch2, pinch, scroll, key, click, wait-active, screenshot, quit)");
         }
+    }
+
+    /// <summary>
+    /// A pointer's "down X Y", "move X Y" or "up [X Y]", its words starting at <paramref name="at"/>; an up without a
+    /// point lifts where the pointer is.
+    /// </summary>
+    private static ScriptEvent Pointer(ScriptEvent e, string step, List<string> args, int at, string prefix,
+        ScriptAction down, ScriptAction move, ScriptAction up)
+    {
+        if (step == "up")
+        {
+            if (args.Count != at && args.Count != at + 2) throw new FormatException($"expected \"{prefix}up\" or \"{prefix}up X Y\"");
+            return e with { Action = up, From = args.Count == at + 2 ? Point(args, at) : new Vector2(float.NaN) };
+        }
+        Count(args, at + 2, at + 2, $"{prefix}{step} X Y");
+        return e with { Action = step == "down" ? down : move, From = Point(args, at) };
     }
 
     private static void Count(List<string> args, int min, int max, string usage)

@@ -61,10 +61,9 @@ public static class Rotation
     {
         // The turn from a to b is conj(a) * b. Its half angle from the vector and scalar parts by atan2 keeps full
         // precision near 0 (where acos of a dot product near 1 flattens to 0 below about 0.16 degrees) and near 180.
-        double al = Length(a), bl = Length(b);
-        if (al == 0 || bl == 0) return 0f;
-        double aw = a.W / al, ax = -a.X / al, ay = -a.Y / al, az = -a.Z / al;
-        double bw = b.W / bl, bx = b.X / bl, by = b.Y / bl, bz = b.Z / bl;
+        // Lengths need no dividing out: they scale both parts alike, and a zero quaternion gives atan2(0, 0) = 0.
+        double aw = a.W, ax = -a.X, ay = -a.Y, az = -a.Z;
+        double bw = b.W, bx = b.X, by = b.Y, bz = b.Z;
         double w = aw * bw - ax * bx - ay * by - az * bz;
         double x = aw * bx + ax * bw + ay * bz - az * by;
         double y = aw * by - ax * bz + ay * bw + az * bx;
@@ -84,9 +83,6 @@ public static class Rotation
         if (cross == 0 && dot == 0) return 0f;
         return (float)(Math.Atan2(cross, dot) * (180.0 / Math.PI));
     }
-
-    private static double Length(Quaternion q) =>
-        Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

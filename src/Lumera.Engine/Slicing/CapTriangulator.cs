@@ -143,16 +143,9 @@ internal sealed class CapTriangulator
         for (int i = 0; i < _loops.Count; i++)
         {
             var l = _loops[i];
-            if (l.Area * sign > 0)
-            {
-                if (sign < 0) { _loopPoints.Reverse(l.Start, l.Count); _loops[i] = (l.Start, l.Count, -l.Area); }
-                _outers.Add(i);
-            }
-            else if (l.Area != 0)
-            {
-                if (sign < 0) { _loopPoints.Reverse(l.Start, l.Count); _loops[i] = (l.Start, l.Count, -l.Area); }
-                _holes.Add(i);
-            }
+            if (l.Area == 0) continue;
+            if (sign < 0) { _loopPoints.Reverse(l.Start, l.Count); _loops[i] = (l.Start, l.Count, -l.Area); }
+            (l.Area * sign > 0 ? _outers : _holes).Add(i);
         }
         foreach (int h in _holes)
         {

@@ -48,4 +48,28 @@ public class GradientNoiseTests
         Assert.True(differing > points.Length * 9 / 10, $"{differing} of {points.Length} differ");
         Assert.Equal(0.5f, a.Sample(3f, -8f)); // whole-number points lie on the lattice
     }
+
+    [Fact]
+    public void The_pattern_repeats_every_256_units_along_each_axis()
+    {
+        var noise = new GradientNoise(5);
+        foreach (var (x, y) in Points(2_000))
+        {
+            double v = noise.Sample(x, y);
+            Assert.Equal(v, noise.Sample(x + 256, y), 1e-9);
+            Assert.Equal(v, noise.Sample(x, y - 256), 1e-9);
+        }
+    }
+
+    // Pinned values: worlds laid out from a seed must come out the same after any rework of the generator.
+    [Theory]
+    [InlineData(0, 0.3, 0.7, 0.527095706677577)]
+    [InlineData(0, 12.25, -3.5, 0.623889970411566)]
+    [InlineData(42, -100.8, 55.1, 0.396614335493211)]
+    [InlineData(42, 1000.4, 2000.9, 0.421323949937944)]
+    [InlineData(-7, 3.9, 0.05, 0.578821412910000)]
+    public void A_seed_gives_the_noise_it_always_gave(int seed, double x, double y, double expected)
+    {
+        Assert.Equal(expected, new GradientNoise(seed).Sample(x, y), 1e-9);
+    }
 }

@@ -105,4 +105,53 @@ public sealed class OffScreenIndicatorTests : IDisposable
         Assert.Empty(UiDrawList.Collect(_ui.World).Commands);
         Assert.Throws<ArgumentOutOfRangeException>(() => _manager.AddIndicator(apron, 2));
     }
+
+    [Theory]
+    [InlineData(0f, 10f, true, 800f, 450f, 0f)]
+    [InlineData(50f, 10f, false, 1560f, 450f, 90f)]
+    [InlineData(0f, -10f, false, 800f, 860f, 180f)]
+    public void The_manager_judges_by_its_own_camera_wherever_it_stands_and_faces(
+        float right, float ahead, bool inView, float px, float py, float angle)
+    {
+        // A second camera, not the main one, away from the origin and turned a quarter round.
+        var turn = Rotation.Euler(0f, 90f, 0f);
+        var cam = new SceneObject("follow camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(100f, 5f, -20f);
+        cam.Transform.Rotation = turn;
+        _manager.Camera = cam;
+
+        var indicator = _manager.AddIndicator(Node("node", cam.Transform.Position + Vector3.Transform(new Vector3(right, 0f, ahead), turn)));
+        _ui.Host.Step();
+
+        Assert.Equal(inView, indicator.InView);
+        Assert.Equal(px, indicator.ScreenPosition.X, 0.5f);
+        Assert.Equal(py, indicator.ScreenPosition.Y, 0.5f);
+        Assert.Equal(angle, indicator.Angle, 0.01f);
+    }
+
+    [Fact]
+    public void A_hidden_node_or_a_style_without_that_picture_shows_nothing_and_one_removal_leaves_the_rest()
+    {
+        _manager.Styles.Add(new IndicatorStyle { ShowMarker = false });
+        _manager.Styles.Add(new IndicatorStyle { ShowArrow = false });
+        var shown = _manager.AddIndicator(Node("shown", new Vector3(0, 0, 5))).Image;
+        var noMarker = _manager.AddIndicator(Node("in view, no marker", new Vector3(1, 0, 5)), 1).Image;
+        var noArrow = _manager.AddIndicator(Node("out of view, no arrow", new Vector3(0, 0, -5)), 2).Image;
+        var hidden = Node("hidden", new Vector3(-1, 0, 5));
+        var hiddenImage = _manager.AddIndicator(hidden).Image;
+        hidden.Owner.SetActive(false);
+        _ui.Host.Step();
+        Assert.Equal([shown], UiDrawList.Collect(_ui.World).Commands.Select(c => c.Source));
+
+        hidden.Owner.SetActive(true);
+        _ui.Host.Step();
+        Assert.Equal([shown, hiddenImage], UiDrawList.Collect(_ui.World).Commands.Select(c => c.Source).OrderBy(i => i == hiddenImage));
+
+        _manager.RemoveIndicator(hidden);
+        _manager.RemoveIndicator(Node("never pointed at", Vector3.Zero));
+        _ui.Host.Step();
+        Assert.Equal(["shown", "in view, no marker", "out of view, no arrow"], _manager.Indicators.Select(i => i.Target.Owner.Name));
+        Assert.Same(shown, Assert.Single(UiDrawList.Collect(_ui.World).Commands).Source);
+        Assert.False(noMarker.Owner.ActiveSelf || noArrow.Owner.ActiveSelf);
+    }
 }

@@ -67,6 +67,8 @@ public sealed class GameStoresTests : IDisposable
     public void A_game_folder_is_a_bare_name(string name)
     {
         Assert.Throws<ArgumentException>(() => GameStores.Use(name));
+        Assert.Throws<ArgumentException>(() => DataFolder.UseGameFolder(name));
+        Assert.Throws<ArgumentException>(() => DataFolder.CombineForGame(name));
         Assert.Null(DataFolder.GameFolderName);
     }
 
