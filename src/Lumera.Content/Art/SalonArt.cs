@@ -48,7 +48,7 @@ public static class SalonArt
         if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind));
         // The natural eyelids and lips are the clean face: the three materials share the layout.
         if (kind == FacePicture.EyeShadeAndLips) return Face(FacePicture.Clean);
-        return Get("face:" + kind, () => CachedTexture("face:" + kind, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(new FaceLook(kind))));
+        return Get("face:" + kind, () => DrawnHalf(CachedTexture("face:" + kind, FaceLayout.Size, FaceLayout.Size, () => FacePainter.Render(new FaceLook(kind)))));
     }
 
     /// <summary>The clean face with one kind of makeup in one of the ten colours of <see cref="MakeupColours"/>.</summary>
@@ -63,7 +63,7 @@ public static class SalonArt
             MakeupKind.EyeShade => new FaceLook(FacePicture.Clean, Lids: colour),
             _ => new FaceLook(FacePicture.Clean, Blush: colour),
         };
-        return Get(key, () => CachedTexture(key, FaceLayout.Size, FaceLayout.Size, () => FacePainter.RenderMakeup(look, Face(FacePicture.Clean).Bytes)));
+        return Get(key, () => DrawnHalf(CachedTexture(key, FaceLayout.Size, FaceLayout.Size, () => FacePainter.RenderMakeup(look, Face(FacePicture.Clean).Bytes))));
     }
 
     /// <summary>The ten pictures of one makeup kind, in the order of <see cref="MakeupColours.Names"/>.</summary>
@@ -79,10 +79,10 @@ public static class SalonArt
     }
 
     /// <summary>The fringe and side locks alone, on the face layout, transparent elsewhere.</summary>
-    public static Texture2D Fringe => Get("hair:fringe", () => CachedTexture("hair:fringe", FaceLayout.Size, FaceLayout.Size, FacePainter.RenderFringe));
+    public static Texture2D Fringe => Get("hair:fringe", () => DrawnHalf(CachedTexture("hair:fringe", FaceLayout.Size, FaceLayout.Size, FacePainter.RenderFringe)));
 
     /// <summary>The hair behind the head, for <see cref="ClientModel.BuildHairBack"/>.</summary>
-    public static Texture2D HairBack => Get("hair:back", () => CachedTexture("hair:back", BodyPainter.HairBackSize, BodyPainter.HairBackSize, BodyPainter.HairBack));
+    public static Texture2D HairBack => Get("hair:back", () => DrawnHalf(CachedTexture("hair:back", BodyPainter.HairBackSize, BodyPainter.HairBackSize, BodyPainter.HairBack)));
 
     /// <summary>Shoulders and salon gown, for <see cref="ClientModel.BuildMidBody"/>.</summary>
     public static Texture2D MidBody => Get("body:mid", () => CachedTexture("body:mid", BodyPainter.MidBodyWidth, BodyPainter.MidBodyHeight, BodyPainter.MidBody));
@@ -184,10 +184,23 @@ public static class SalonArt
         return new Texture2D(w, h, recipe, into => cache.Refill(recipe, w, h, into, render));
     }
 
-    internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw)
+    // The head is at most about 450 pixels tall in a 720-pixel window: a 1024-pixel picture of it is sent to the GPU at
+    // 512, a quarter of the memory, and the game still reads (and the makeup is drawn from) the full pixels.
+    private static Texture2D DrawnHalf(Texture2D picture)
+    {
+        picture.UploadDivisor = 2;
+        return picture;
+    }
+
+    // Drawn now, so that no frame waits on it, but quick enough to draw again: its pixels leave memory once the GPU
+    // holds them, and come back only if something reads them.
+    internal static Texture2D Direct(string name, int w, int h, Action<SKCanvas> draw) =>
+        new(w, h, DrawDirect(w, h, draw), name, into => DrawDirect(w, h, draw).CopyTo(into));
+
+    private static byte[] DrawDirect(int w, int h, Action<SKCanvas> draw)
     {
         using var bmp = SkiaKit.NewBitmap(w, h);
         using (var c = new SKCanvas(bmp)) draw(c);
-        return SkiaKit.ToTexture(bmp, name);
+        return SkiaKit.ToRgba(bmp);
     }
 }

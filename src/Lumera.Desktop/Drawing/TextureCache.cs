@@ -17,10 +17,14 @@ internal sealed class TextureCache : IDisposable
         public RL.Texture2D Gpu;
         public int Version;
         public int LastUsedFrame;
+        // Sent smaller than the picture: a write must send it again whole.
+        public bool Reduced;
     }
 
     private readonly Dictionary<ETexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private byte[] _packed = [];
+    private byte[] _scratch = [];
+    private int _scratchFrame;
     private int _frame;
 
     /// <summary>Bytes sent to the GPU since the start (whole textures and changed rectangles).</summary>
@@ -33,9 +37,17 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { Gpu = Create(texture), Version = texture.Version };
+            e = new Entry { Version = texture.Version };
+            e.Gpu = Create(texture, out e.Reduced);
             texture.TakeChangedRegion();
             _entries[texture] = e;
+        }
+        else if (e.Version != texture.Version && e.Reduced)
+        {
+            UnloadTexture(e.Gpu);
+            e.Gpu = Create(texture, out e.Reduced);
+            texture.TakeChangedRegion();
+            e.Version = texture.Version;
         }
         else if (e.Version != texture.Version)
         {
@@ -51,6 +63,8 @@ internal sealed class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        // A scene's pictures go up in its first frames; the buffer is not kept for the rest of it.
+        if (_frame - _scratchFrame > 60) _scratch = [];
         FreeUnused(keepFrames);
     }
 
@@ -65,24 +79,45 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private unsafe RL.Texture2D Create(ETexture t)
+    private unsafe RL.Texture2D Create(ETexture t, out bool reduced)
     {
+        int d = t.UploadDivisor;
+        // Only a picture never written goes smaller: a written one is updated by rectangles of its own size.
+        reduced = d > 1 && t.CanRelease && t.Width % d == 0 && t.Height % d == 0;
+        int w = reduced ? t.Width / d : t.Width, h = reduced ? t.Height / d : t.Height;
+        ReadOnlySpan<byte> pixels;
+        if (t.CanRelease)
+        {
+            // Made into one reused buffer, not into the picture: a level's first frame would otherwise leave tens of
+            // megabytes of read-once arrays for the collector.
+            var scratch = Scratch(t.Width * t.Height * 4);
+            t.CopyPixelsTo(scratch);
+            pixels = reduced ? ETexture.Reduce(scratch, t.Width, t.Height, d) : scratch;
+        }
+        else pixels = t.Bytes;
         RL.Texture2D gpu;
-        fixed (byte* p = t.Bytes)
+        fixed (byte* p = pixels)
         {
             var image = new RL.Image
             {
-                Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1,
+                Data = p, Width = w, Height = h, Mipmaps = 1,
                 Format = RL.PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = LoadTextureFromImage(image);
         }
-        UploadedBytes += t.Bytes.Length;
+        UploadedBytes += pixels.Length;
         // The GPU has it now: a picture that can be made again leaves memory until the game reads it.
         t.ReleasePixels();
         SetTextureFilter(gpu, t.Filter == Lumera.Engine.Rendering.FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
         SetTextureWrap(gpu, t.Wrap == Lumera.Engine.Rendering.WrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
         return gpu;
+    }
+
+    private Span<byte> Scratch(int size)
+    {
+        if (_scratch.Length < size) _scratch = new byte[size];
+        _scratchFrame = _frame;
+        return _scratch.AsSpan(0, size);
     }
 
     private void UploadChanged(ETexture t, RL.Texture2D gpu)

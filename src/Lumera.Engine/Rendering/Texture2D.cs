@@ -46,6 +46,81 @@ public sealed class Texture2D
         _dirty = new PixelRect(0, 0, width, height);
     }
 
+    /// <summary>
+    /// A picture drawn already (<paramref name="rgba"/>, taken as it is, not copied) that <paramref name="maker"/> can
+    /// draw again: it can let its pixels go once the GPU holds them, and no frame waits on its first drawing.
+    /// </summary>
+    public Texture2D(int width, int height, byte[] rgba, string name, Action<Span<byte>> maker) : this(width, height, name, maker)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        _pixels = rgba;
+    }
+
+    /// <summary>
+    /// How many times smaller on each side the GPU copy may be (1: full size), for a picture drawn smaller than its
+    /// pixels. Only a picture never written is sent smaller; reads here always see the full pixels.
+    /// </summary>
+    public int UploadDivisor
+    {
+        get => _uploadDivisor;
+        set => _uploadDivisor = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), "the divisor is at least 1");
+    }
+
+    private int _uploadDivisor = 1;
+
+    /// <summary>
+    /// Box-filters <paramref name="rgba"/> (<paramref name="width"/> x <paramref name="height"/>, four bytes a pixel) in
+    /// place to a picture <paramref name="divisor"/> times smaller each way, written over the start of the same span;
+    /// returns its bytes. Colour is weighted by alpha, so transparent pixels do not darken the edges they border.
+    /// </summary>
+    public static Span<byte> Reduce(Span<byte> rgba, int width, int height, int divisor)
+    {
+        if (divisor < 1 || width % divisor != 0 || height % divisor != 0)
+            throw new ArgumentOutOfRangeException(nameof(divisor), $"{width}x{height} does not divide by {divisor}");
+        if (rgba.Length < width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        int w = width / divisor, h = height / divisor, n = divisor * divisor;
+        // Each result pixel lands at or before the first source pixel it reads, and after every one read before it.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                long r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < divisor; sy++)
+                {
+                    int row = ((y * divisor + sy) * width + x * divisor) * 4;
+                    for (int sx = 0; sx < divisor; sx++)
+                    {
+                        int i = row + sx * 4;
+                        int pa = rgba[i + 3];
+                        r += rgba[i] * pa; g += rgba[i + 1] * pa; b += rgba[i + 2] * pa; a += pa;
+                    }
+                }
+                int o = (y * w + x) * 4;
+                rgba[o] = a > 0 ? (byte)((r + a / 2) / a) : (byte)0;
+                rgba[o + 1] = a > 0 ? (byte)((g + a / 2) / a) : (byte)0;
+                rgba[o + 2] = a > 0 ? (byte)((b + a / 2) / a) : (byte)0;
+                rgba[o + 3] = (byte)((a + n / 2) / n);
+            }
+        return rgba[..(w * h * 4)];
+    }
+
+    /// <summary>
+    /// Writes the pixels into <paramref name="into"/> (Width x Height x 4 bytes) without keeping them: copied while
+    /// held, else made afresh by the maker, so an upload of a picture that is not held leaves no array behind.
+    /// </summary>
+    public void CopyPixelsTo(Span<byte> into)
+    {
+        int size = Width * Height * 4;
+        if (into.Length < size) throw new ArgumentException($"expected {size} bytes, got {into.Length}", nameof(into));
+        into = into[..size];
+        if (Volatile.Read(ref _pixels) is not null || _maker is null)
+        {
+            Pixels.CopyTo(into);
+            return;
+        }
+        into.Clear();
+        _maker(into);
+    }
+
     /// <summary>True while the pixels are held in memory (always, for a texture without a maker).</summary>
     public bool IsResident => Volatile.Read(ref _pixels) is not null;
 

@@ -30,6 +30,25 @@ public class InterfaceArtTests
     }
 
     [Fact]
+    public void A_quickly_drawn_picture_can_let_its_pixels_go_and_draws_the_same_again()
+    {
+        int draws = 0;
+        var t = SalonArt.Direct("dot", 16, 16, c =>
+        {
+            draws++;
+            using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.Red, IsAntialias = true };
+            c.DrawCircle(8, 8, 5, paint);
+        });
+        Assert.Equal(1, draws);
+        var first = t.Bytes.ToArray();
+        Assert.True(t.ReleasePixels(), "drawn again on demand, so the GPU's copy is enough");
+        Assert.False(t.IsResident);
+        Assert.Equal(first, t.Bytes.ToArray());
+        Assert.Equal(2, draws);
+        Assert.Equal(255, t.GetPixel32(8, 8).R);
+    }
+
+    [Fact]
     public void Sliced_pieces_have_borders_that_fit_and_a_stretchable_middle()
     {
         foreach (var name in SalonArt.UiNames)
