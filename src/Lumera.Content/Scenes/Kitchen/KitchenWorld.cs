@@ -46,8 +46,10 @@ internal static class KitchenWorld
         var room = new SceneObject("Kitchen").Transform;
         Block("Floor", room, new Vector3(8f, 0.1f, 8f), KitchenPalette.Floor, new Vector3(0, -0.05f, 0));
         Block("BackWall", room, new Vector3(8f, 3f, 0.1f), KitchenPalette.Wall, new Vector3(0, 1.5f, 1.45f), collider: false);
-        Block("LeftWall", room, new Vector3(0.1f, 3f, 6f), KitchenPalette.Wall, new Vector3(-2.9f, 1.5f, -1f), collider: false);
-        Block("RightWall", room, new Vector3(0.1f, 3f, 6f), KitchenPalette.Wall, new Vector3(2.9f, 1.5f, -1f), collider: false);
+        // The side walls face across the key light and would fall to the grey fill; a flat blush keeps them soft.
+        foreach (var (name, x) in new[] { ("LeftWall", -2.9f), ("RightWall", 2.9f) })
+            Block(name, room, new Vector3(0.1f, 3f, 6f), KitchenPalette.Wall, new Vector3(x, 1.5f, -1f), collider: false)
+                .GetComponent<MeshRenderer>()!.Materials[0] = SideWall;
         // Tiles between the counter and the shelves; about eight across a metre.
         Solid("Backsplash", room, KitchenMeshes.Box(new Vector3(3.7f, 0.52f, 0.01f)), KitchenPalette.Wall, new Vector3(-0.1f, CounterTop + 0.26f, 1.395f),
             own: KitchenPalette.Lit(KitchenPictures.Tiles, new Vector2(7.7f, 1.08f)));
@@ -112,6 +114,8 @@ internal static class KitchenWorld
         light.Color = new Color(1f, 0.96f, 0.9f, 1f);
         light.Intensity = 0.92f;
     }
+
+    private static readonly Material SideWall = KitchenPalette.Glow(Color.FromHex("#FBDCE8"));
 
     /// <summary>Gives a block rounded edges; its collider keeps the block's size.</summary>
     private static SceneObject Rounded(SceneObject block, float radius)
