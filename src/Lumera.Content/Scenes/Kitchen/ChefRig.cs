@@ -99,16 +99,16 @@ internal sealed class ChefRig
         touch.IsTrigger = true;
         touch.Radius = 0.07f;
 
-        // A puffed chef's sleeve ending in a pink cuff, then a glove that flares at the wrist.
+        // A puffed chef's sleeve with a pink band at the elbow runs down to the wrist, where the glove's flared cuff begins.
         float ua = UpperArm / 2;
         Part(shoulder, "Sleeve", KitchenMeshes.Lathe("sleeve", [(0.03f, -ua), (0.046f, -ua + 0.05f), (0.052f, 0f), (0.047f, ua - 0.05f), (0.043f, ua)], 28),
             KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
         Part(shoulder, "Cuff", KitchenMeshes.Torus(0.041f, 0.012f, 28), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
         float fa = Forearm / 2;
         Part(elbow, "Forearm", KitchenMeshes.Lathe("forearm", [(0.03f, -fa), (0.036f, -fa + 0.04f), (0.034f, fa - 0.1f), (0.03f, fa - 0.04f), (0.029f, fa)], 24),
-            KitchenPalette.Glove, new Vector3(0, 0, Forearm / 2));
+            KitchenPalette.Sleeve, new Vector3(0, 0, Forearm / 2));
         Part(elbow, "GloveCuff", KitchenMeshes.Lathe("glovecuff", [(0.034f, -0.03f), (0.04f, 0f), (0.05f, 0.03f), (0.046f, 0.034f), (0.03f, 0.01f)], 24),
-            KitchenPalette.Milk, new Vector3(0, 0, Forearm * 0.45f));
+            KitchenPalette.Glove, new Vector3(0, 0, Forearm * 0.45f));
         // The glove turns on a wrist of its own, so the holding pose never fights the reach.
         var wrist = new SceneObject("Wrist", hand.Transform) { Layer = KitchenWorld.Camera2 };
         Glove(wrist.Transform, "Palm", KitchenMeshes.RoundedBox(new Vector3(0.084f, 0.04f, 0.085f), 0.019f), new Vector3(0, 0, 0.03f));

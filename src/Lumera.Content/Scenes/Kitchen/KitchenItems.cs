@@ -255,8 +255,8 @@ internal static class KitchenItems
     {
         var p = KitchenWorld.Item(Apron, at, new Vector3(0.2f, 0.04f, 0.16f), 2, 9);
         p.Owner.AddComponent<AdjustMe>();
-        KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.Box(new Vector3(0.2f, 0.035f, 0.16f)), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
-        KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.Box(new Vector3(0.08f, 0.006f, 0.05f)), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
+        KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.2f, 0.035f, 0.16f), 0.015f), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
+        KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.08f, 0.006f, 0.05f), 0.0028f), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
         KitchenWorld.Solid("Heart", p.Transform, KitchenMeshes.Ball(new Vector3(0.02f, 0.006f, 0.02f)), KitchenPalette.Knob, new Vector3(0.05f, 0.037f, 0.03f));
         // The hook is on the wall behind the hob; the apron is caught where it is dropped, on the mint mat by the
         // bowl's, and flies up to hang there.
@@ -281,8 +281,8 @@ internal static class KitchenItems
         var p = KitchenWorld.Item(Scissors, at, new Vector3(0.08f, 0.03f, 0.16f), 6, 10);
         foreach (var (side, yaw) in new[] { ("Left", -12f), ("Right", 12f) })
         {
-            KitchenWorld.Solid(side + "Blade", p.Transform, KitchenMeshes.Box(new Vector3(0.012f, 0.006f, 0.09f)), KitchenPalette.Whisk, new Vector3(0, 0.012f, 0.035f), new Vector3(0, yaw, 0));
-            KitchenWorld.Solid(side + "Ring", p.Transform, KitchenMeshes.Cylinder(0.022f, 0.01f, 18), KitchenPalette.Handle, new Vector3(yaw > 0 ? 0.022f : -0.022f, 0.01f, -0.045f));
+            KitchenWorld.Solid(side + "Blade", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.012f, 0.006f, 0.09f), 0.0028f), KitchenPalette.Whisk, new Vector3(0, 0.012f, 0.035f), new Vector3(0, yaw, 0));
+            KitchenWorld.Solid(side + "Ring", p.Transform, KitchenMeshes.Torus(0.017f, 0.006f, 18), KitchenPalette.Handle, new Vector3(yaw > 0 ? 0.022f : -0.022f, 0.01f, -0.045f));
         }
         p.OnPicked.Add(run, r => r.Report(RecipeEvent.Taken, Scissors));
         if (flour?.Transform.Find("Fold")?.Owner is { } fold) p.OnPicked.Add(fold, f => f.SetActive(false));
@@ -340,7 +340,7 @@ internal static class KitchenItems
         {
             var arm = new SceneObject(side + "Whisk", p.Transform);
             arm.Transform.LocalPosition = new Vector3(x, 0.08f, 0.03f);
-            KitchenWorld.Solid("Rod", arm.Transform, KitchenMeshes.Cylinder(0.005f, 0.12f, 8), KitchenPalette.Whisk, Vector3.Zero);
+            KitchenWorld.Solid("Rod", arm.Transform, KitchenMeshes.Capsule(0.005f, 0.12f, 8), KitchenPalette.Whisk, Vector3.Zero);
             KitchenWorld.Solid("Loop", arm.Transform, KitchenMeshes.Box(new Vector3(0.035f, 0.06f, 0.006f)), KitchenPalette.Whisk, new Vector3(0, -0.05f, 0));
             var c = arm.AddComponent<SphereCollider>();
             c.IsTrigger = true;
@@ -380,8 +380,8 @@ internal static class KitchenItems
     {
         var p = KitchenWorld.Item(KitchenRecipes.Knife, at, new Vector3(0.05f, 0.04f, 0.24f), 6, 8);
         p.Owner.AddComponent<Lumera.Game.Kitchen.Knife>();
-        KitchenWorld.Solid("Blade", p.Transform, KitchenMeshes.Box(new Vector3(0.035f, 0.008f, 0.13f)), KitchenPalette.Whisk, new Vector3(0, 0.01f, 0.06f));
-        KitchenWorld.Solid("Grip", p.Transform, KitchenMeshes.Box(new Vector3(0.03f, 0.025f, 0.1f)), KitchenPalette.Handle, new Vector3(0, 0.015f, -0.07f));
+        KitchenWorld.Solid("Blade", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.035f, 0.008f, 0.13f), 0.0038f), KitchenPalette.Whisk, new Vector3(0, 0.01f, 0.06f));
+        KitchenWorld.Solid("Grip", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.03f, 0.025f, 0.1f), 0.011f), KitchenPalette.Handle, new Vector3(0, 0.015f, -0.07f));
     }
 
     private static void ThePlate(KitchenRecipe run, Vector3 at)
@@ -464,7 +464,8 @@ internal static class KitchenItems
         var c = o.AddComponent<BoxCollider>();
         c.Size = new Vector3(0.12f, 0.14f, 0.12f);
         c.Center = new Vector3(0, 0.07f, 0);
-        KitchenWorld.Solid("Jar", o.Transform, KitchenMeshes.Cylinder(0.055f, 0.12f), KitchenPalette.Fridge, new Vector3(0, 0.06f, 0));
+        KitchenWorld.Solid("Jar", o.Transform, KitchenMeshes.Lathe("cherryjar", [(0f, -0.06f), (0.05f, -0.06f), (0.056f, -0.05f), (0.058f, 0.045f), (0.062f, 0.055f), (0.058f, 0.06f), (0f, 0.06f)], 24),
+            KitchenPalette.Fridge, new Vector3(0, 0.06f, 0));
         for (int i = 0; i < 3; i++)
             KitchenWorld.Solid("Cherry" + i, o.Transform, KitchenMeshes.Ball(new Vector3(0.025f)), KitchenPalette.Strawberry, new Vector3(-0.025f + i * 0.025f, 0.13f + (i % 2) * 0.01f, 0));
         var locked = o.AddComponent<LcokedPickable>();
