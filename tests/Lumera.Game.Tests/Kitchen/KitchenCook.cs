@@ -143,5 +143,8 @@ internal sealed class KitchenCook(HeadlessHost host)
         Whisk();
         var run = SceneObject.FindComponent<KitchenRecipe>()!;
         Assert.True(host.RunUntil(() => ScreenTaps.Visible("LevelCompleteDialog"), 300), $"held at step {run.currentStep}: {run.Current?.Line}");
+        // The finished dish leaves nothing to use: the action button goes with the dialog.
+        host.Step(2);
+        Assert.False(ScreenTaps.Visible("UseButton"));
     }
 }

@@ -133,4 +133,117 @@ public static class KitchenMeshes
             m.Triangles = tris.ToArray();
             return m;
         });
+
+    /// <summary>A box whose edges and corners are rounded by <paramref name="radius"/>: the toy look of counters, cartons and doors.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius) => Cached($"rbox{size}/{radius}", () => MakeRoundedBox(size, radius));
+
+    private static Mesh MakeRoundedBox(Vector3 size, float radius)
+    {
+        var h = size / 2;
+        float r = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.98f);
+        var inner = h - new Vector3(r);
+        // Grid lines crowd into the rounded bands, so a few of them carry the whole curve.
+        float[] Axis(float half)
+        {
+            var c = new List<float>();
+            for (int k = 4; k >= 0; k--) c.Add(-(half - r) - r * MathF.Sin(MathF.PI / 2 * k / 4));
+            for (int k = 0; k <= 4; k++) c.Add(half - r + r * MathF.Sin(MathF.PI / 2 * k / 4));
+            return c.ToArray();
+        }
+        float[][] axes = [Axis(h.X), Axis(h.Y), Axis(h.Z)];
+        static int Main(Vector3 v) => MathF.Abs(v.X) > 0.5f ? 0 : MathF.Abs(v.Y) > 0.5f ? 1 : 2;
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
+        Vector3[] dirs = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in dirs)
+        {
+            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(up, n);
+            float[] us = axes[Main(right)], vs = axes[Main(up)];
+            float depth = n.X != 0 ? h.X : n.Y != 0 ? h.Y : h.Z;
+            int b = verts.Count;
+            for (int j = 0; j < vs.Length; j++)
+                for (int i = 0; i < us.Length; i++)
+                {
+                    var p = n * depth + right * us[i] + up * -vs[j];
+                    var core = Vector3.Clamp(p, -inner, inner);
+                    var d = p - core;
+                    var nn = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                    verts.Add(core + nn * r);
+                    normals.Add(nn);
+                    uvs.Add(new Vector2((us[i] / (2 * MathF.Abs(Vector3.Dot(right, h))) + 0.5f), (vs[j] / (2 * MathF.Abs(Vector3.Dot(up, h))) + 0.5f)));
+                }
+            int w = us.Length;
+            for (int j = 0; j < vs.Length - 1; j++)
+                for (int i = 0; i < w - 1; i++)
+                {
+                    int a = b + j * w + i;
+                    tris.AddRange([a, a + 1, a + w + 1, a, a + w + 1, a + w]);
+                }
+        }
+        var m = new Mesh("rounded box") { Vertices = verts.ToArray(), Normals = normals.ToArray(), Uv = uvs.ToArray() };
+        m.Triangles = tris.ToArray();
+        return m;
+    }
+
+    /// <summary>
+    /// A solid of revolution about y from a profile of (radius, height) points, bottom to top: bowls with a rolled rim,
+    /// jars, eggs, puffed sleeves. A closed profile (first point equal to the last) makes a ring.
+    /// </summary>
+    public static Mesh Lathe(string key, (float R, float Y)[] profile, int segments = 32) => Cached("lathe" + key, () =>
+    {
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        int n = profile.Length;
+        for (int k = 0; k < n; k++)
+        {
+            var prev = profile[Math.Max(k - 1, 0)];
+            var next = profile[Math.Min(k + 1, n - 1)];
+            // The profile's outward side: its tangent turned a quarter.
+            var t = new Vector2(next.R - prev.R, next.Y - prev.Y);
+            var side = t.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(t.Y, -t.X)) : new Vector2(1, 0);
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = MathF.Tau * s / segments, c = MathF.Cos(a), sn = MathF.Sin(a);
+                verts.Add(new Vector3(c * profile[k].R, profile[k].Y, sn * profile[k].R));
+                normals.Add(Vector3.Normalize(new Vector3(c * side.X, side.Y, sn * side.X)));
+                uvs.Add(new Vector2((float)s / segments, 1f - (float)k / (n - 1)));
+            }
+        }
+        var tris = new List<int>();
+        for (int k = 0; k < n - 1; k++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = k * (segments + 1) + s, b = a + segments + 1;
+                tris.AddRange([a, b, b + 1, a, b + 1, a + 1]);
+            }
+        var m = new Mesh("lathe") { Vertices = verts.ToArray(), Normals = normals.ToArray(), Uv = uvs.ToArray() };
+        m.Triangles = tris.ToArray();
+        return m;
+    });
+
+    /// <summary>A ring of round section (a rim, a cuff, a burner ring) lying flat in xz.</summary>
+    public static Mesh Torus(float radius, float thickness, int segments = 32)
+    {
+        var ring = new (float, float)[13];
+        for (int i = 0; i <= 12; i++)
+        {
+            float a = MathF.Tau * i / 12;
+            ring[i] = (radius + MathF.Cos(a) * thickness, MathF.Sin(a) * thickness);
+        }
+        return Lathe($"torus{radius}/{thickness}/{segments}", ring, segments);
+    }
+
+    /// <summary>A round-ended rod along y (a finger, a whisk wire), its total length <paramref name="length"/>.</summary>
+    public static Mesh Capsule(float radius, float length, int segments = 16)
+    {
+        var p = new List<(float, float)>();
+        float half = MathF.Max(length / 2 - radius, 0);
+        for (int i = 0; i <= 5; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / 5; p.Add((MathF.Cos(a) * radius, -half + MathF.Sin(a) * radius)); }
+        for (int i = 0; i <= 5; i++) { float a = MathF.PI / 2 * i / 5; p.Add((MathF.Cos(a) * radius, half + MathF.Sin(a) * radius)); }
+        return Lathe($"capsule{radius}/{length}/{segments}", p.ToArray(), segments);
+    }
 }

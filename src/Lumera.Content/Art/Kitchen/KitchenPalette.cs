@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumera.Engine;
 using Lumera.Engine.Rendering;
 
@@ -51,6 +52,21 @@ public static class KitchenPalette
                 if (c.A < 1f) m.RenderQueue = RenderQueues.Transparent;
                 Made[key] = m;
             }
+            return m;
+        }
+    }
+
+    private static readonly Dictionary<Texture2D, Material> Painted = new();
+
+    /// <summary>A shared lit material showing a painted picture (tiles, a label).</summary>
+    public static Material Lit(Texture2D picture, Vector2? tiling = null)
+    {
+        lock (Painted)
+        {
+            if (tiling is null && Painted.TryGetValue(picture, out var m)) return m;
+            m = new Material(Shaders.Lit, "kitchen " + picture.Name) { Color = Color.White, MainTex = picture };
+            if (tiling is { } t) m.SetTextureScale(Material.MainTexture, t);
+            else Painted[picture] = m;
             return m;
         }
     }

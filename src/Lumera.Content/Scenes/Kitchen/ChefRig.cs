@@ -99,19 +99,32 @@ internal sealed class ChefRig
         touch.IsTrigger = true;
         touch.Radius = 0.07f;
 
-        Part(shoulder, "Sleeve", KitchenMeshes.Cylinder(0.042f, UpperArm, 24, 0.038f), KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
-        Part(shoulder, "Cuff", KitchenMeshes.Cylinder(0.041f, 0.035f), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
-        Part(elbow, "Forearm", KitchenMeshes.Cylinder(0.036f, Forearm, 24, 0.032f), KitchenPalette.Glove, new Vector3(0, 0, Forearm / 2));
+        // A puffed chef's sleeve with a pink band at the elbow runs down to the wrist, where the glove's flared cuff begins.
+        float ua = UpperArm / 2;
+        Part(shoulder, "Sleeve", KitchenMeshes.Lathe("sleeve", [(0.03f, -ua), (0.046f, -ua + 0.05f), (0.052f, 0f), (0.047f, ua - 0.05f), (0.043f, ua)], 28),
+            KitchenPalette.Sleeve, new Vector3(0, 0, UpperArm / 2));
+        Part(shoulder, "Cuff", KitchenMeshes.Torus(0.041f, 0.012f, 28), KitchenPalette.Handle, new Vector3(0, 0, UpperArm - 0.01f));
+        float fa = Forearm / 2;
+        Part(elbow, "Forearm", KitchenMeshes.Lathe("forearm", [(0.03f, -fa), (0.036f, -fa + 0.04f), (0.034f, fa - 0.1f), (0.03f, fa - 0.04f), (0.029f, fa)], 24),
+            KitchenPalette.Sleeve, new Vector3(0, 0, Forearm / 2));
+        Part(elbow, "GloveCuff", KitchenMeshes.Lathe("glovecuff", [(0.034f, -0.03f), (0.04f, 0f), (0.05f, 0.03f), (0.046f, 0.034f), (0.03f, 0.01f)], 24),
+            KitchenPalette.Glove, new Vector3(0, 0, Forearm * 0.45f));
         // The glove turns on a wrist of its own, so the holding pose never fights the reach.
         var wrist = new SceneObject("Wrist", hand.Transform) { Layer = KitchenWorld.Camera2 };
-        Glove(wrist.Transform, "Palm", KitchenMeshes.Ball(new Vector3(0.042f, 0.026f, 0.05f)), new Vector3(0, 0, 0.03f));
+        Glove(wrist.Transform, "Palm", KitchenMeshes.RoundedBox(new Vector3(0.084f, 0.04f, 0.085f), 0.019f), new Vector3(0, 0, 0.03f));
         var fingers = new SceneObject("Fingers", wrist.Transform) { Layer = KitchenWorld.Camera2 };
         fingers.Transform.LocalPosition = new Vector3(0, 0.004f, 0.07f);
+        // Four fingers, the middle two the longest, each a rounded rod with a knuckle.
+        float[] lengths = [0.046f, 0.056f, 0.054f, 0.042f];
         for (int f = 0; f < 4; f++)
-            Glove(fingers.Transform, "Finger" + f, KitchenMeshes.Ball(new Vector3(0.011f, 0.011f, 0.03f)), new Vector3((-0.027f + f * 0.018f) * s, 0, 0.024f));
+        {
+            var at = new Vector3((-0.028f + f * 0.0187f) * s, 0, lengths[f] / 2 - 0.008f);
+            Glove(fingers.Transform, "Finger" + f, KitchenMeshes.Capsule(0.0095f, lengths[f], 12), at, new Vector3(90f, 0, 0));
+            Glove(fingers.Transform, "Knuckle" + f, KitchenMeshes.Ball(new Vector3(0.0105f, 0.0105f, 0.0105f), 8, 12), new Vector3(at.X, 0.002f, 0.002f));
+        }
         var thumb = new SceneObject("ThumbJoint", wrist.Transform) { Layer = KitchenWorld.Camera2 };
-        thumb.Transform.LocalPosition = new Vector3(-0.04f * s, 0.005f, 0.035f);
-        Glove(thumb.Transform, "Thumb", KitchenMeshes.Ball(new Vector3(0.013f, 0.013f, 0.03f)), new Vector3(0, 0, 0.02f), new Vector3(0, -35f * s, 0));
+        thumb.Transform.LocalPosition = new Vector3(-0.042f * s, 0.005f, 0.035f);
+        Glove(thumb.Transform, "Thumb", KitchenMeshes.Capsule(0.011f, 0.046f, 12), new Vector3(-0.006f * s, 0, 0.018f), new Vector3(90f, -35f * s, 0));
         var pose = hand.AddComponent<HandPose>();
         pose.anim = r.Animator;
         pose.left = !right;

@@ -28,7 +28,8 @@ public sealed class KitchenControls : Component
 
     protected override void OnUpdate()
     {
-        if (!Tovrin.Managers.GameConstants.isGameStarted || Tovrin.Managers.GameConstants.isGameOver || Time.TimeScale == 0f) return;
+        if (Tovrin.Managers.GameConstants.isGameOver) { HideActions(); return; }
+        if (!Tovrin.Managers.GameConstants.isGameStarted || Time.TimeScale == 0f) return;
         ShowBurner();
         ShowUse();
         if (Input.GetKeyDown(Key.Q)) Press(left?.PickBtn);
@@ -36,6 +37,15 @@ public sealed class KitchenControls : Component
         if (Input.GetKeyDown(Key.F)) Press(burnerButton);
         if (Input.GetKeyDown(Key.Space) && use is { } u && u.Owner.ActiveInHierarchy) u.Press();
         if (Input.GetKeyUp(Key.Space)) use?.Release();
+    }
+
+    /// <summary>Once the dish is done nothing is left to use or turn: the buttons leave the completion dialog alone.</summary>
+    private void HideActions()
+    {
+        // A hold that finished the dish is let go here, since its key-up no longer reaches the controls.
+        if (use is { IsHeld: true }) use.Release();
+        if (use is not null && use.Owner.ActiveSelf) { use.Owner.SetActive(false); _action = ""; }
+        if (burnerButton is not null && burnerButton.Owner.ActiveSelf) burnerButton.Owner.SetActive(false);
     }
 
     private static void Press(Button? b)

@@ -60,7 +60,13 @@ internal static class KitchenItems
             wall.Size = size;
             wall.Center = at;
         }
-        KitchenWorld.Solid("BowlShell", p.Transform, KitchenMeshes.Bowl(0.16f, 0.15f), KitchenPalette.Bowl, new Vector3(0, 0.08f, 0));
+        // A rounded mixing bowl: a curved wall, a rolled rim and a foot ring, one surface in and out.
+        KitchenWorld.Solid("BowlShell", p.Transform, KitchenMeshes.Lathe("bowl",
+            [(0f, -0.072f), (0.08f, -0.072f), (0.118f, -0.055f), (0.145f, -0.02f), (0.158f, 0.03f), (0.16f, 0.064f), (0.17f, 0.072f), (0.176f, 0.066f),
+             (0.168f, 0.058f), (0.15f, 0.06f), (0.146f, 0.03f), (0.134f, -0.02f), (0.108f, -0.052f), (0.07f, -0.062f), (0f, -0.062f)], 40),
+            KitchenPalette.Bowl, new Vector3(0, 0.08f, 0));
+        KitchenWorld.Solid("BowlFoot", p.Transform, KitchenMeshes.Torus(0.075f, 0.008f, 32), KitchenPalette.Handle, new Vector3(0, 0.008f, 0));
+        KitchenWorld.Solid("BowlShine", p.Transform, KitchenMeshes.Ball(new Vector3(0.012f, 0.03f, 0.006f)), KitchenPalette.Milk, new Vector3(-0.07f, 0.1f, -0.138f), new Vector3(0, 25f, 12f));
         // The liquid body grows in three stages.
         var liquid = KitchenWorld.Solid("Contents", p.Transform, KitchenMeshes.Cylinder(0.12f, 0.1f, 28, 0.14f), KitchenPalette.Milk, new Vector3(0, 0.02f, 0),
             own: KitchenPalette.Own(KitchenPalette.Milk, "Contents"));
@@ -99,9 +105,12 @@ internal static class KitchenItems
     private static void MilkCarton(LiquidGrow bowl)
     {
         var p = KitchenWorld.Item(Milk, new Vector3(0.38f, Top, 0.55f), new Vector3(0.12f, 0.26f, 0.12f), 3, 4);
-        KitchenWorld.Solid("Carton", p.Transform, KitchenMeshes.Box(new Vector3(0.12f, 0.22f, 0.12f)), KitchenPalette.MilkCarton, new Vector3(0, 0.11f, 0));
-        KitchenWorld.Solid("Roof", p.Transform, KitchenMeshes.Box(new Vector3(0.12f, 0.06f, 0.09f)), KitchenPalette.Milk, new Vector3(0, 0.24f, 0), new Vector3(0, 0, 0));
-        KitchenWorld.Solid("Label", p.Transform, KitchenMeshes.Box(new Vector3(0.1f, 0.06f, 0.005f)), KitchenPalette.Cupboard, new Vector3(0, 0.12f, -0.062f));
+        KitchenWorld.Solid("Carton", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.12f, 0.2f, 0.12f), 0.012f), KitchenPalette.MilkCarton, new Vector3(0, 0.1f, 0),
+            own: KitchenPalette.Lit(KitchenPictures.MilkLabel));
+        // The gable top: a square prism turned on its edge, with the sealed fin along the ridge.
+        KitchenWorld.Solid("Roof", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.118f, 0.06f, 0.06f), 0.006f), KitchenPalette.Milk, new Vector3(0, 0.2f, 0), new Vector3(45f, 0, 0));
+        KitchenWorld.Solid("Fin", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.118f, 0.03f, 0.012f), 0.005f), KitchenPalette.MilkCarton, new Vector3(0, 0.245f, 0));
+        KitchenWorld.Solid("Label", p.Transform, KitchenMeshes.Cylinder(0.013f, 0.012f, 18), KitchenPalette.Handle, new Vector3(0.032f, 0.222f, -0.02f), new Vector3(-45f, 0, 0));
         var carrier = p.Owner.AddComponent<LiquidCarrier>();
         carrier.liquidAmount = 4f;
         carrier.startDropAmnt = 0.4f;
@@ -148,9 +157,11 @@ internal static class KitchenItems
     private static PowderCarrier FlourBag(KitchenRecipe run, Vector3 at)
     {
         var p = KitchenWorld.Item(Flour, at, new Vector3(0.16f, 0.24f, 0.12f), 3, 5);
-        KitchenWorld.Solid("Bag", p.Transform, KitchenMeshes.Box(new Vector3(0.16f, 0.22f, 0.12f)), KitchenPalette.FlourBag, new Vector3(0, 0.11f, 0));
-        KitchenWorld.Solid("Fold", p.Transform, KitchenMeshes.Box(new Vector3(0.165f, 0.04f, 0.125f)), KitchenPalette.Counter, new Vector3(0, 0.22f, 0));
-        KitchenWorld.Solid("Wheat", p.Transform, KitchenMeshes.Ball(new Vector3(0.03f, 0.045f, 0.005f)), KitchenPalette.Knob, new Vector3(0, 0.11f, -0.062f));
+        // A paper sack: soft corners, the printed face front and back, a rolled top that the scissors open.
+        KitchenWorld.Solid("Bag", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.16f, 0.22f, 0.12f), 0.02f), KitchenPalette.FlourBag, new Vector3(0, 0.11f, 0),
+            own: KitchenPalette.Lit(KitchenPictures.FlourLabel));
+        KitchenWorld.Solid("Fold", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.168f, 0.04f, 0.1f), 0.018f), KitchenPalette.Flour, new Vector3(0, 0.225f, 0));
+        KitchenWorld.Solid("Wheat", p.Transform, KitchenMeshes.Ball(new Vector3(0.014f, 0.014f, 0.014f)), KitchenPalette.Handle, new Vector3(0.06f, 0.228f, -0.05f));
         var powder = p.Owner.AddComponent<PowderCarrier>();
         var dummy = KitchenWorld.Solid("FlourInside", p.Transform, KitchenMeshes.Cylinder(0.055f, 0.02f), KitchenPalette.Flour, new Vector3(0, 0.2f, 0));
         powder.DummySurface = dummy;
@@ -171,7 +182,8 @@ internal static class KitchenItems
     private static void FinishedDish(Recipe recipe, KitchenRecipe run, Pickable bowl)
     {
         var dish = new SceneObject("FinishedDish");
-        KitchenWorld.Solid("DishPlate", dish.Transform, KitchenMeshes.Cylinder(0.17f, 0.02f, 36, 0.19f), KitchenPalette.Plate, new Vector3(0, 0.01f, 0));
+        KitchenWorld.Solid("DishPlate", dish.Transform, PlateShape(0.19f), KitchenPalette.Plate, new Vector3(0, 0.01f, 0));
+        KitchenWorld.Solid("PlateBand", dish.Transform, KitchenMeshes.Torus(0.165f, 0.004f, 40), KitchenPalette.Handle, new Vector3(0, 0.013f, 0)).Transform.SetParent(dish.Transform.Find("DishPlate"), true);
         var dough = Color.FromHex("#E8B06A");
         void Ring(int n, float radius, Action<int, Vector3> put)
         {
@@ -243,8 +255,8 @@ internal static class KitchenItems
     {
         var p = KitchenWorld.Item(Apron, at, new Vector3(0.2f, 0.04f, 0.16f), 2, 9);
         p.Owner.AddComponent<AdjustMe>();
-        KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.Box(new Vector3(0.2f, 0.035f, 0.16f)), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
-        KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.Box(new Vector3(0.08f, 0.006f, 0.05f)), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
+        KitchenWorld.Solid("Cloth", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.2f, 0.035f, 0.16f), 0.015f), KitchenPalette.Handle, new Vector3(0, 0.018f, 0));
+        KitchenWorld.Solid("Pocket", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.08f, 0.006f, 0.05f), 0.0028f), KitchenPalette.Sleeve, new Vector3(0, 0.037f, -0.03f));
         KitchenWorld.Solid("Heart", p.Transform, KitchenMeshes.Ball(new Vector3(0.02f, 0.006f, 0.02f)), KitchenPalette.Knob, new Vector3(0.05f, 0.037f, 0.03f));
         // The hook is on the wall behind the hob; the apron is caught where it is dropped, on the mint mat by the
         // bowl's, and flies up to hang there.
@@ -269,8 +281,8 @@ internal static class KitchenItems
         var p = KitchenWorld.Item(Scissors, at, new Vector3(0.08f, 0.03f, 0.16f), 6, 10);
         foreach (var (side, yaw) in new[] { ("Left", -12f), ("Right", 12f) })
         {
-            KitchenWorld.Solid(side + "Blade", p.Transform, KitchenMeshes.Box(new Vector3(0.012f, 0.006f, 0.09f)), KitchenPalette.Whisk, new Vector3(0, 0.012f, 0.035f), new Vector3(0, yaw, 0));
-            KitchenWorld.Solid(side + "Ring", p.Transform, KitchenMeshes.Cylinder(0.022f, 0.01f, 18), KitchenPalette.Handle, new Vector3(yaw > 0 ? 0.022f : -0.022f, 0.01f, -0.045f));
+            KitchenWorld.Solid(side + "Blade", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.012f, 0.006f, 0.09f), 0.0028f), KitchenPalette.Whisk, new Vector3(0, 0.012f, 0.035f), new Vector3(0, yaw, 0));
+            KitchenWorld.Solid(side + "Ring", p.Transform, KitchenMeshes.Torus(0.017f, 0.006f, 18), KitchenPalette.Handle, new Vector3(yaw > 0 ? 0.022f : -0.022f, 0.01f, -0.045f));
         }
         p.OnPicked.Add(run, r => r.Report(RecipeEvent.Taken, Scissors));
         if (flour?.Transform.Find("Fold")?.Owner is { } fold) p.OnPicked.Add(fold, f => f.SetActive(false));
@@ -279,7 +291,7 @@ internal static class KitchenItems
     private static void AnEgg(string name, Vector3 at)
     {
         var p = KitchenWorld.Item(name, at, new Vector3(0.07f, 0.09f, 0.07f), 4, 1);
-        var shell = KitchenWorld.Solid("Shell", p.Transform, KitchenMeshes.Ball(new Vector3(0.035f, 0.045f, 0.035f)), KitchenPalette.Egg, new Vector3(0, 0.045f, 0));
+        var shell = KitchenWorld.Solid("Shell", p.Transform, EggShape(), KitchenPalette.Egg, new Vector3(0, 0.045f, 0));
         var egg = p.Owner.AddComponent<EggBrokenShellReplace>();
         egg.myRenderer = shell.GetComponent<MeshRenderer>();
         var halves = new SceneObject("BrokenShells", p.Transform);
@@ -287,6 +299,18 @@ internal static class KitchenItems
         KitchenWorld.Solid("Half2", halves.Transform, KitchenMeshes.Bowl(0.035f, 0.03f), KitchenPalette.Egg, new Vector3(0.03f, 0.03f, 0), new Vector3(0, 0, -160f));
         halves.SetActive(false);
         egg.shells = halves;
+    }
+
+    /// <summary>An egg's outline: broad below, narrower above, as an egg stands.</summary>
+    private static Mesh EggShape()
+    {
+        var p = new (float, float)[17];
+        for (int i = 0; i <= 16; i++)
+        {
+            float t = MathF.PI * i / 16, y = -MathF.Cos(t);
+            p[i] = (MathF.Sin(t) * 0.035f * (1f - 0.14f * y), y * 0.045f);
+        }
+        return KitchenMeshes.Lathe("egg", p, 24);
     }
 
     /// <summary>The yolk every crack copies: it grows as it falls into the bowl.</summary>
@@ -308,14 +332,15 @@ internal static class KitchenItems
     private static void HandMixer(Vector3 at)
     {
         var p = KitchenWorld.Item(Mixer, at, new Vector3(0.1f, 0.22f, 0.16f), 5, 6);
-        KitchenWorld.Solid("Body", p.Transform, KitchenMeshes.Box(new Vector3(0.09f, 0.09f, 0.17f)), KitchenPalette.Mixer, new Vector3(0, 0.19f, 0));
+        KitchenWorld.Solid("Body", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.09f, 0.09f, 0.17f), 0.035f), KitchenPalette.Mixer, new Vector3(0, 0.19f, 0));
+        KitchenWorld.Solid("Grip", p.Transform, KitchenMeshes.Torus(0.03f, 0.01f, 24), KitchenPalette.Milk, new Vector3(0, 0.225f, -0.05f), new Vector3(0, 0, 90f));
         KitchenWorld.Solid("Button", p.Transform, KitchenMeshes.Ball(new Vector3(0.02f, 0.012f, 0.02f)), KitchenPalette.Handle, new Vector3(0, 0.24f, 0.03f));
         var beater = p.Owner.AddComponent<Beater>();
         foreach (var (side, x) in new[] { ("Left", -0.022f), ("Right", 0.022f) })
         {
             var arm = new SceneObject(side + "Whisk", p.Transform);
             arm.Transform.LocalPosition = new Vector3(x, 0.08f, 0.03f);
-            KitchenWorld.Solid("Rod", arm.Transform, KitchenMeshes.Cylinder(0.005f, 0.12f, 8), KitchenPalette.Whisk, Vector3.Zero);
+            KitchenWorld.Solid("Rod", arm.Transform, KitchenMeshes.Capsule(0.005f, 0.12f, 8), KitchenPalette.Whisk, Vector3.Zero);
             KitchenWorld.Solid("Loop", arm.Transform, KitchenMeshes.Box(new Vector3(0.035f, 0.06f, 0.006f)), KitchenPalette.Whisk, new Vector3(0, -0.05f, 0));
             var c = arm.AddComponent<SphereCollider>();
             c.IsTrigger = true;
@@ -331,8 +356,10 @@ internal static class KitchenItems
     private static void SprinkleJar(KitchenRecipe run, Vector3 at)
     {
         var p = KitchenWorld.Item(Sprinkles, at, new Vector3(0.09f, 0.16f, 0.09f), 3, 7);
-        KitchenWorld.Solid("Jar", p.Transform, KitchenMeshes.Cylinder(0.045f, 0.13f), KitchenPalette.Sprinkles, new Vector3(0, 0.065f, 0));
-        KitchenWorld.Solid("Shaker", p.Transform, KitchenMeshes.Cylinder(0.047f, 0.035f), KitchenPalette.Counter, new Vector3(0, 0.145f, 0));
+        KitchenWorld.Solid("Jar", p.Transform, KitchenMeshes.Lathe("sprinklejar", [(0f, -0.065f), (0.04f, -0.065f), (0.046f, -0.055f), (0.046f, 0.05f), (0.04f, 0.065f), (0f, 0.065f)], 24),
+            KitchenPalette.Sprinkles, new Vector3(0, 0.065f, 0));
+        KitchenWorld.Solid("Shaker", p.Transform, KitchenMeshes.Lathe("shaker", [(0f, -0.018f), (0.047f, -0.018f), (0.048f, 0.01f), (0.036f, 0.02f), (0f, 0.02f)], 24),
+            KitchenPalette.Counter, new Vector3(0, 0.145f, 0));
         var spread = p.Owner.AddComponent<IngredientToSpread>();
         spread.delay = 0.2f;
         var piece = SceneObject.CreateTemplate("Sprinkle");
@@ -353,17 +380,21 @@ internal static class KitchenItems
     {
         var p = KitchenWorld.Item(KitchenRecipes.Knife, at, new Vector3(0.05f, 0.04f, 0.24f), 6, 8);
         p.Owner.AddComponent<Lumera.Game.Kitchen.Knife>();
-        KitchenWorld.Solid("Blade", p.Transform, KitchenMeshes.Box(new Vector3(0.035f, 0.008f, 0.13f)), KitchenPalette.Whisk, new Vector3(0, 0.01f, 0.06f));
-        KitchenWorld.Solid("Grip", p.Transform, KitchenMeshes.Box(new Vector3(0.03f, 0.025f, 0.1f)), KitchenPalette.Handle, new Vector3(0, 0.015f, -0.07f));
+        KitchenWorld.Solid("Blade", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.035f, 0.008f, 0.13f), 0.0038f), KitchenPalette.Whisk, new Vector3(0, 0.01f, 0.06f));
+        KitchenWorld.Solid("Grip", p.Transform, KitchenMeshes.RoundedBox(new Vector3(0.03f, 0.025f, 0.1f), 0.011f), KitchenPalette.Handle, new Vector3(0, 0.015f, -0.07f));
     }
 
     private static void ThePlate(KitchenRecipe run, Vector3 at)
     {
         var plate = KitchenWorld.Block(Plate, null, new Vector3(0.3f, 0.02f, 0.3f), KitchenPalette.Plate, at + new Vector3(0, 0.01f, 0), tag: KitchenNames.DropableTag);
-        plate.GetComponent<MeshFilter>()!.Mesh = KitchenMeshes.Cylinder(0.16f, 0.02f, 36, 0.18f);
+        plate.GetComponent<MeshFilter>()!.Mesh = PlateShape(0.18f);
         var spot = KitchenWorld.Spot(PlateSpot, at + new Vector3(0, 0.02f, 0));
         spot.OnAdjustment.Add(run, r => r.Report(RecipeEvent.Adjusted, PlateSpot));
     }
+
+    /// <summary>A plate with a flat well and a raised, rounded rim, 0.02 deep about its centre.</summary>
+    private static Mesh PlateShape(float radius) => KitchenMeshes.Lathe("plate" + radius,
+        [(0f, -0.01f), (radius * 0.6f, -0.01f), (radius * 0.66f, -0.004f), (radius * 0.94f, 0.008f), (radius, 0.01f), (radius * 0.97f, 0.012f), (radius * 0.62f, 0.002f), (0f, 0.002f)], 40);
 
     private static void Fruit(KitchenRecipe run, string name, Color colour, Vector3 at)
     {
@@ -433,7 +464,8 @@ internal static class KitchenItems
         var c = o.AddComponent<BoxCollider>();
         c.Size = new Vector3(0.12f, 0.14f, 0.12f);
         c.Center = new Vector3(0, 0.07f, 0);
-        KitchenWorld.Solid("Jar", o.Transform, KitchenMeshes.Cylinder(0.055f, 0.12f), KitchenPalette.Fridge, new Vector3(0, 0.06f, 0));
+        KitchenWorld.Solid("Jar", o.Transform, KitchenMeshes.Lathe("cherryjar", [(0f, -0.06f), (0.05f, -0.06f), (0.056f, -0.05f), (0.058f, 0.045f), (0.062f, 0.055f), (0.058f, 0.06f), (0f, 0.06f)], 24),
+            KitchenPalette.Fridge, new Vector3(0, 0.06f, 0));
         for (int i = 0; i < 3; i++)
             KitchenWorld.Solid("Cherry" + i, o.Transform, KitchenMeshes.Ball(new Vector3(0.025f)), KitchenPalette.Strawberry, new Vector3(-0.025f + i * 0.025f, 0.13f + (i % 2) * 0.01f, 0));
         var locked = o.AddComponent<LcokedPickable>();
