@@ -92,6 +92,23 @@ internal static class Ui
     }
 
     /// <summary>A pill button with a label ("button_accent", "button_mint", ...).</summary>
+    /// <summary>A centred row of pill buttons along the bottom of a dialog card, each calling the level flow.</summary>
+    public static List<Button> FlowRow(SceneObject card, Tovrin.Managers.GameManager flow,
+        (string Label, string Piece, Action<Tovrin.Managers.GameManager> Call)[] buttons, float width = 170, float bottom = -26)
+    {
+        var list = new List<Button>();
+        float gap = 22, total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (label, piece, call) = buttons[i];
+            float x = -total / 2 + width / 2 + i * (width + gap);
+            var btn = Pill(label.Replace(" ", ""), card, new Vector2(0.5f, 1f), new Vector2(x, bottom), new Vector2(width, 76), label, piece, 28);
+            btn.OnClick.Add(flow, call);
+            list.Add(btn);
+        }
+        return list;
+    }
+
     public static Button Pill(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
         string label, string piece = "button_accent", int fontSize = 28, Color? labelColor = null)
     {

@@ -47,18 +47,6 @@ internal static class KitchenDialogs
         return start;
     }
 
-    private static List<Button> Row(SceneObject card, GameManager gm, params (string Label, string Piece, Action<GameManager> Call)[] buttons)
-    {
-        var list = new List<Button>();
-        float width = 170, gap = 22, total = buttons.Length * width + (buttons.Length - 1) * gap;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (label, piece, call) = buttons[i];
-            float x = -total / 2 + width / 2 + i * (width + gap);
-            var btn = Ui.Pill(label, card, new Vector2(0.5f, 1f), new Vector2(x, -26), new Vector2(width, 76), label, piece, 28);
-            btn.OnClick.Add(gm, call);
-            list.Add(btn);
-        }
-        return list;
-    }
+    private static List<Button> Row(SceneObject card, GameManager gm, params (string Label, string Piece, Action<GameManager> Call)[] buttons) =>
+        Ui.FlowRow(card, gm, buttons);
 }

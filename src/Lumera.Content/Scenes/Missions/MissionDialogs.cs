@@ -55,18 +55,6 @@ internal static class MissionDialogs
         return title;
     }
 
-    private static List<Button> Row(SceneObject card, GameManager flow, params (string Label, string Piece, Action<GameManager> Call)[] buttons)
-    {
-        var list = new List<Button>();
-        float width = 180, gap = 22, total = buttons.Length * width + (buttons.Length - 1) * gap;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (label, piece, call) = buttons[i];
-            float x = -total / 2 + width / 2 + i * (width + gap);
-            var b = Ui.Pill(label.Replace(" ", ""), card, new Vector2(0.5f, 1f), new Vector2(x, -28), new Vector2(width, 76), label, piece, 28);
-            b.OnClick.Add(flow, call);
-            list.Add(b);
-        }
-        return list;
-    }
+    private static List<Button> Row(SceneObject card, GameManager flow, params (string Label, string Piece, Action<GameManager> Call)[] buttons) =>
+        Ui.FlowRow(card, flow, buttons, width: 180, bottom: -28);
 }
