@@ -24,6 +24,7 @@ internal sealed class MeshBvh
     private readonly int[] _order;
     private readonly Aabb[] _triBox;
     private readonly Vector3[] _centroid;
+    private readonly float[] _key;
     private Node[] _nodes;
     private int _nodeCount;
 
@@ -36,6 +37,7 @@ internal sealed class MeshBvh
         _order = new int[n];
         _triBox = new Aabb[n];
         _centroid = new Vector3[n];
+        _key = new float[n];
         for (int i = 0; i < n; i++)
         {
             _order[i] = i;
@@ -74,16 +76,46 @@ internal sealed class MeshBvh
         }
         var ext = cbox.Max - cbox.Min;
         int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        var span = _order.AsSpan(start, count);
-        // Median split along the longest axis of the centroids keeps the tree balanced.
-        var keys = new float[count];
-        for (int i = 0; i < count; i++) keys[i] = Geometry.Comp(_centroid[span[i]], axis);
-        keys.AsSpan().Sort(span);
+        // Median split along the longest axis of the centroids keeps the tree balanced; only the median's place
+        // matters, so the triangles are partitioned around it, not sorted (a sort at every level made a
+        // 12,000-triangle head take tens of milliseconds).
         int half = count / 2;
+        var span = _order.AsSpan(start, count);
+        foreach (int t in span) _key[t] = Geometry.Comp(_centroid[t], axis);
+        SelectNth(span, _key, half);
         Build(start, half);
         _nodes[me].Start = Build(start + half, count - half);
         _nodes[me].Count = 0;
         return me;
+    }
+
+    /// <summary>
+    /// Reorders <paramref name="items"/> so that the item at <paramref name="k"/> is the one a sort by
+    /// <paramref name="keys"/> would put there, with no smaller key after it and no larger one before it
+    /// (quickselect, the median of three as the pivot so that items already in order are no worst case).
+    /// </summary>
+    internal static void SelectNth(Span<int> items, float[] keys, int k)
+    {
+        int lo = 0, hi = items.Length - 1;
+        while (hi > lo)
+        {
+            int mid = lo + (hi - lo) / 2;
+            float a = keys[items[lo]], b = keys[items[mid]], c = keys[items[hi]];
+            float pivot = Math.Max(Math.Min(a, b), Math.Min(Math.Max(a, b), c));
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (keys[items[i]] < pivot) i++;
+                while (keys[items[j]] > pivot) j--;
+                if (i > j) break;
+                (items[i], items[j]) = (items[j], items[i]);
+                i++;
+                j--;
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else return;
+        }
     }
 
     /// <summary>The nearest triangle the ray meets within <paramref name="maxT"/> (ray in mesh space, direction not necessarily unit).</summary>

@@ -166,6 +166,38 @@ public class RaycastTests
         Assert.InRange(hits, 40, 200);
     }
 
+    [Theory]
+    [InlineData("random", 1000)]
+    [InlineData("ascending", 1000)]   // a grid's triangles come in order
+    [InlineData("descending", 999)]
+    [InlineData("few values", 1000)]  // many equal keys
+    [InlineData("one value", 17)]
+    [InlineData("random", 2)]
+    public void The_split_puts_the_median_in_its_place_with_smaller_keys_before_it(string keys, int n)
+    {
+        var rng = new Random(3);
+        var key = new float[n];
+        for (int i = 0; i < n; i++)
+            key[i] = keys switch
+            {
+                "random" => (float)rng.NextDouble(),
+                "ascending" => i,
+                "descending" => n - i,
+                "few values" => i % 3,
+                _ => 1,
+            };
+        foreach (int k in new[] { 0, n / 2, n - 1 })
+        {
+            var items = Enumerable.Range(0, n).ToArray();
+            MeshBvh.SelectNth(items, key, k);
+            Assert.Equal(Enumerable.Range(0, n), items.Order());
+            float nth = key.Order().ElementAt(k);
+            Assert.Equal(nth, key[items[k]]);
+            Assert.All(items[..k], t => Assert.True(key[t] <= nth));
+            Assert.All(items[(k + 1)..], t => Assert.True(key[t] >= nth));
+        }
+    }
+
     private static float? BruteForce(MeshCollider c, Mesh mesh, Ray ray)
     {
         var m = c.Transform.LocalToWorld;
