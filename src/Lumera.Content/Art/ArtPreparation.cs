@@ -57,10 +57,11 @@ public sealed class ArtPreparation
         lock (Gate) return _started ??= new ArtPreparation(AllJobs(), Workers);
     }
 
-    /// <summary>Every picture, then every sound, and the removal of the pictures earlier builds kept in the data folder.</summary>
+    /// <summary>Every picture, what the face scene derives from them, then every sound, and the removal of the pictures earlier builds kept in the data folder.</summary>
     internal static List<ArtJob> AllJobs()
     {
         var jobs = SalonArt.AllPictures().ToList();
+        jobs.AddRange(PreparedModels.Jobs());
         foreach (var name in SalonSounds.Names) jobs.Add(new ArtJob("sound:" + name, SoundBytes, () => SalonSounds.Clip(name)));
         jobs.Add(new ArtJob("old cache", 0, () => ArtCache.RemoveFromDataFolder(DataFolder.Path)));
         return jobs;

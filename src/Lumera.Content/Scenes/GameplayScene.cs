@@ -159,14 +159,14 @@ public static class GameplayScene
     {
         var client = new SceneObject("Customer");
         var hairBack = new SceneObject("HairBack", client.Transform);
-        hairBack.AddComponent<MeshFilter>().Mesh = ClientModel.BuildHairBack();
+        hairBack.AddComponent<MeshFilter>().Mesh = PreparedModels.HairBack();
         // Drawn before the head (just after the backdrop), so the face's soft outline blends over the hair.
         hairBack.AddComponent<MeshRenderer>().Materials.Add(new Material(Shaders.UnlitTexture, "HairBack") { MainTex = SalonArt.HairBack, RenderQueue = RenderQueues.Background + 1 });
         var body = new SceneObject("MidBody", client.Transform);
-        body.AddComponent<MeshFilter>().Mesh = ClientModel.BuildMidBody();
+        body.AddComponent<MeshFilter>().Mesh = PreparedModels.MidBody();
         body.AddComponent<MeshRenderer>().Materials.Add(Picture("MidBody", SalonArt.MidBody));
 
-        var headMesh = ClientModel.Build();
+        var headMesh = PreparedModels.Head();
         var head = new SceneObject("Client", client.Transform);
         var skin = head.AddComponent<SkinnedMeshRenderer>();
         skin.SharedMesh = headMesh;
@@ -179,7 +179,7 @@ public static class GameplayScene
         var fringe = new SceneObject("Fringe", client.Transform);
         fringe.Transform.LocalPosition = new Vector3(0, 0, -0.012f);
         var fringeRenderer = fringe.AddComponent<SkinnedMeshRenderer>();
-        fringeRenderer.SharedMesh = ClientModel.BuildFringe(headMesh, SalonArt.Fringe);
+        fringeRenderer.SharedMesh = PreparedModels.Fringe();
         fringeRenderer.Materials.Add(Picture("Fringe", SalonArt.Fringe));
         return new ClientPieces(client, head, skin, headMesh, face);
     }

@@ -41,7 +41,7 @@ internal static class MaskLevel
         mask.textureOfMask = SalonArt.Face(FacePicture.AvocadoMask);
         mask.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
         mask.textureOfBeforeApplyingCheeks = SalonArt.Face(FacePicture.EyeShadeAndLips);
-        mask.measuredArea = AvocadoArea.Value;
+        mask.measuredArea = PreparedModels.AvocadoArea;
 
         var hint = Hint(rig.Hud, out var hintBox);
 
@@ -127,7 +127,7 @@ internal static class MaskLevel
             m.textureOfMask = SalonArt.Face(FacePicture.Cream);
             m.textureOfAfterMask = SalonArt.Face(FacePicture.Clean);
             m.isSoapApplied = false;
-            m.measuredArea = PeelArea.Value;
+            m.measuredArea = PreparedModels.PeelArea;
             m.BeginStep();
             rig.HeadMaterial.SetTexture(mTextureBrain.Base, m.textureBeforeApplyingMask);
             hint.Value = PeelHint;
@@ -176,37 +176,6 @@ internal static class MaskLevel
         mask.onFaceWashed.Add(paintable, p => p.AlsoPaint.Remove(rig.EyesMaterial));
         LevelPresentation.Present(rig, level, Title, "bowl", Objective, Message, done);
         rig.Treated.Add(Index);
-    }
-
-    /// <summary>The avocado mask as she wears it: on her skin and her eyelids, up to her eyes.</summary>
-    private static readonly Lazy<MaskArea> AvocadoArea = new(() =>
-        AreaOf(SalonArt.Face(FacePicture.AvocadoMask), SalonArt.Face(FacePicture.Clean), withEyelids: true));
-
-    /// <summary>The peel-off mask: on her skin only.</summary>
-    private static readonly Lazy<MaskArea> PeelArea = new(() =>
-        AreaOf(SalonArt.Face(FacePicture.Cream), SalonArt.Face(FacePicture.Clean), withEyelids: false));
-
-    /// <summary>
-    /// The pixels where <paramref name="overlay"/> visibly differs from the skin beneath, on the skin's part of the
-    /// head mask and, where asked, the eyelids' part of theirs; the hair, the neck and the lips are left out.
-    /// </summary>
-    internal static MaskArea AreaOf(Texture2D overlay, Texture2D beneath, bool withEyelids)
-    {
-        const int visible = 24; // summed channel difference below which the substance cannot be told from skin
-        int n = FaceLayout.Size;
-        ReadOnlySpan<Color32> a = overlay.Pixels32, b = beneath.Pixels32;
-        var head = new List<int>();
-        var eyes = new List<int>();
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                int i = y * n + x;
-                if (Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B) <= visible) continue;
-                int part = FaceLayout.SubMeshOfCell(x * FaceLayout.GridCells / n, y * FaceLayout.GridCells / n);
-                if (part == FaceLayout.SkinSubMesh) head.Add(i);
-                else if (part == FaceLayout.EyeShadeSubMesh && withEyelids) eyes.Add(i);
-            }
-        return new MaskArea([.. head], [.. eyes]);
     }
 
     private static Text Hint(SceneObject hud, out SceneObject box)

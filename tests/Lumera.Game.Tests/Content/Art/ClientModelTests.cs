@@ -284,3 +284,25 @@ public class ClientModelTests
 
     private static bool Overlaps(UvRect r, Vector2 min, Vector2 max) => min.X < r.MaxU && r.MinU < max.X && min.Y < r.MaxV && r.MinV < max.Y;
 }
+
+public class PreparedModelTests
+{
+    [Fact]
+    public void Each_scene_gets_its_own_copy_of_the_client_made_once()
+    {
+        var first = PreparedModels.Head();
+        var second = PreparedModels.Head();
+        Assert.NotSame(first, second);
+        Assert.Equal(ClientModel.Build().Vertices, first.Vertices);
+        first.Vertices[0] += Vector3.One;
+        first.MarkChanged();
+        Assert.NotEqual(first.Vertices[0], second.Vertices[0]);
+        Assert.NotEqual(first.Vertices[0], PreparedModels.Head().Vertices[0]);
+
+        var fringe = PreparedModels.Fringe();
+        Assert.Equal(ClientModel.BuildFringe(ClientModel.Build(), SalonArt.Fringe).Vertices, fringe.Vertices);
+        Assert.Equal(first.BlendShapes.Select(s => s.Name), fringe.BlendShapes.Select(s => s.Name));
+        Assert.NotSame(PreparedModels.HairBack(), PreparedModels.HairBack());
+        Assert.NotSame(PreparedModels.MidBody(), PreparedModels.MidBody());
+    }
+}
