@@ -58,7 +58,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         LastDrawingMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    private void RenderFrame(World world)
+    private void RenderFrame(World world, bool withOverlays = true)
     {
         if (!ReferenceEquals(_world, world))
         {
@@ -79,7 +79,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             BeginDrawing();
             _drawing = true;
         }
-        DrawFrame(world, withInterface: true);
+        DrawFrame(world, withInterface: true, withOverlays);
     }
 
     private readonly System.Diagnostics.Stopwatch _sceneTime = new(), _interfaceTime = new(), _presentTime = new();
@@ -89,7 +89,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public string Breakdown() => _frames == 0 ? "no frames drawn" : string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"world at {Target.Scale:0.##} of the window, scene {_sceneTime.Elapsed.TotalMilliseconds / _frames:F2} ms, interface {_interfaceTime.Elapsed.TotalMilliseconds / _frames:F2} ms, present {_presentTime.Elapsed.TotalMilliseconds / _frames:F2} ms a frame; {Textures.UploadedBytes / 1024} KiB of texture and {Meshes.UploadedBytes / 1024} KiB of mesh uploads");
 
-    private void DrawFrame(World world, bool withInterface)
+    private void DrawFrame(World world, bool withInterface, bool withOverlays = true)
     {
         ClearBackground(RL.Color.Black);
         _sceneTime.Start();
@@ -110,6 +110,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Interface.Draw(backdrop: false);
         RL.Rlgl.DrawRenderBatchActive();
         _interfaceTime.Stop();
+        if (!withOverlays) return;
         Overlay.DrawBanners();
         if (_overlays.Ads.Current is { } ad) Overlay.DrawHouseAd(ad);
         if (_overlays.Movie.Playing is { } movie)
@@ -118,6 +119,56 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (Overlay.DrawMovie(movie, _overlays.Movie.Elapsed, _overlays.Movie.LengthOf(movie.Name))) _overlays.Movie.FirstFrameShown();
         }
         else Overlay.EndMovie();
+    }
+
+    /// <summary>Milliseconds of texture uploads in one step of <see cref="Prepare"/>.</summary>
+    public const double PrepareBudgetMs = 30;
+
+    private bool _holding;
+
+    /// <summary>
+    /// True from the end of a frame that loaded a scene until the new scene's pictures are on the GPU: the host then
+    /// calls <see cref="Prepare"/> instead of running game frames, and the window keeps showing the last frame.
+    /// </summary>
+    public bool Holding => _holding;
+
+    /// <summary>
+    /// One window frame while <see cref="Holding"/>: the new scene is drawn but not shown, with its texture uploads
+    /// kept to <see cref="PrepareBudgetMs"/>, which also has the GL driver make the scene's shader variants before
+    /// the scene is shown. The window's events are read; the frame is not presented, so the last one stays on the
+    /// screen. Ends the hold once a drawing put nothing off.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        BeginDrawing();
+        Textures.Budget.Begin(PrepareBudgetMs);
+        RenderFrame(world, withOverlays: false);
+        _holding = !Textures.Budget.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        // Waits for the driver to carry the drawing out (what presenting would have waited for).
+        GlFinish();
+        LastDrawingMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastPresentMs = 0;
+        PollInputEvents();
+        Textures.EndFrame();
+        Meshes.EndFrame();
+        Fonts.EndFrame();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinishNative();
+
+    private static void GlFinish()
+    {
+        try
+        {
+            GlFinishNative();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the GL library by name, the driver carries the drawing out at the next presented frame.
+        }
     }
 
     /// <summary>End of frame: writes the captures asked for during the frame, then shows the frame.</summary>
@@ -131,6 +182,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var request in ScreenCapture.TakePending()) Capture(request);
+        // A scene was built after this frame's drawing: this frame stays on the screen while the scene gets ready.
+        if (_sceneLoaded) _holding = true;
+        EndFrame(started);
+    }
+
+    private void EndFrame(long started)
+    {
         _presentTime.Start();
         EndDrawing();
         _presentTime.Stop();

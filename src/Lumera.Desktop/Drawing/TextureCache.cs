@@ -32,11 +32,17 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>While a scene gets ready, its new textures go up a few a frame (see <see cref="UploadBudget"/>).</summary>
+    public UploadBudget Budget { get; } = new();
+
+    private static RL.Texture2D White => new() { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+
     /// <summary>The GPU texture for <paramref name="texture"/>, brought up to date first.</summary>
     public RL.Texture2D Get(ETexture texture)
     {
         if (!_entries.TryGetValue(texture, out var e))
         {
+            if (!Budget.Allows()) return White;
             e = new Entry { Version = texture.Version };
             e.Gpu = Create(texture, out e.Reduced);
             texture.TakeChangedRegion();

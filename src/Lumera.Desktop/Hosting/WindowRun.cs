@@ -53,10 +53,9 @@ internal static class WindowRun
 
         bool focused = IsWindowFocused();
         var clock = Stopwatch.StartNew();
-        var work = new Stopwatch();
+        var worst = new WorstFrame();
         double lastStart = clock.Elapsed.TotalSeconds;
         bool first = true;
-        (double Ms, int Frame, double Drawing, double Present) worst = (-1, 0, 0, 0);
         while (true)
         {
             if (WindowShouldClose()) break;
@@ -77,26 +76,26 @@ internal static class WindowRun
             lastStart = start;
             first = false;
 
-            work.Restart();
+            worst.Begin();
             session.Host.Loop.RunFrame(dt);
             bool last = session.IsLastFrame(dt);
             if (last && o.Screenshot is string shot) ScreenCapture.Request(shot, includeInterface: true);
             renderer.Present();
             audio?.Update();
-            double ms = work.Elapsed.TotalMilliseconds;
-            session.RecordFrame(ms);
-            if (ms > worst.Ms) worst = (ms, session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs);
+            session.RecordFrame(worst.End(session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs));
             if (last) break;
             Pace(clock, start);
+            if (!renderer.Holding) continue;
+            if (!Hold(renderer, audio, session, clock, worst)) break;
+            // The game's clock did not run while the scene got ready: its first frame is a plain one.
+            first = true;
         }
 
         int code = session.Finish("window");
         if (o.Stats || Application.IsDevelopmentMode)
         {
             Console.WriteLine("drawing: " + renderer.Breakdown());
-            if (worst.Ms >= 0)
-                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"worst frame: {worst.Ms:F1} ms, frame {worst.Frame}: drawing {worst.Drawing:F1} ms, presenting {worst.Present:F1} ms, the rest (input, updates, scene loads) {worst.Ms - worst.Drawing - worst.Present:F1} ms"));
+            if (worst.Line() is string line) Console.WriteLine(line);
         }
         renderer.Dispose();
         audio?.Dispose();
@@ -104,6 +103,25 @@ internal static class WindowRun
         Lumera.Engine.Audio.Audio.Output = Lumera.Engine.Audio.NullAudioOutput.Instance;
         CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Window frames without game frames while a newly loaded scene's pictures go up, the last frame staying on the
+    /// screen; false when the window was closed meanwhile.
+    /// </summary>
+    private static bool Hold(RaylibRenderer renderer, RaylibAudioOutput? audio, Session session, Stopwatch clock, WorstFrame worst)
+    {
+        while (renderer.Holding)
+        {
+            if (WindowShouldClose()) return false;
+            double start = clock.Elapsed.TotalSeconds;
+            worst.Begin();
+            renderer.Prepare(session.World);
+            audio?.Update();
+            session.RecordFrame(worst.End(session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs));
+            Pace(clock, start);
+        }
+        return true;
     }
 
     /// <summary>The window's size for a wish of <paramref name="width"/> x <paramref name="height"/> on a monitor of the given size (0 when unknown).</summary>
