@@ -109,6 +109,9 @@ public sealed class ArtPreparation
     {
         string cached = SalonArt.OpenedCache is { } cache ? $" ({cache.Loaded} read from the cache, {cache.Generated} drawn)" : "";
         Log.Info($"Art ready in {_clock.Elapsed.TotalMilliseconds:F0} ms: {SalonArt.Made - _madeBefore} pictures made{cached}, {Failed} failed.");
+        // The pictures the workers read once (the face's, for its meshes and the masks' areas) leave the heap, and
+        // the heap gives their pages back: left to the collector, they stayed resident, some 30 MB all run long.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _finished.Set();
     }
 }

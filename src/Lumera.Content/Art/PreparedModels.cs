@@ -14,15 +14,15 @@ public static class PreparedModels
     private static readonly Lazy<(Mesh Head, Mesh Fringe)> ClientHead = new(() =>
     {
         var head = ClientModel.Build();
-        return (head, ClientModel.BuildFringe(head, SalonArt.Fringe));
+        return (head, FromPixels(() => ClientModel.BuildFringe(head, SalonArt.Fringe), SalonArt.Fringe));
     });
-    private static readonly Lazy<Mesh> ClientHairBack = new(ClientModel.BuildHairBack);
-    private static readonly Lazy<Mesh> ClientMidBody = new(ClientModel.BuildMidBody);
+    private static readonly Lazy<Mesh> ClientHairBack = new(() => FromPixels(ClientModel.BuildHairBack, SalonArt.HairBack));
+    private static readonly Lazy<Mesh> ClientMidBody = new(() => FromPixels(ClientModel.BuildMidBody, SalonArt.MidBody));
 
     private static readonly Lazy<(MaskArea Avocado, MaskArea Peel)> MaskAreas = new(() =>
     {
         Texture2D clean = SalonArt.Face(FacePicture.Clean), avocado = SalonArt.Face(FacePicture.AvocadoMask), cream = SalonArt.Face(FacePicture.Cream);
-        return (AreaOf(avocado, clean, withEyelids: true), AreaOf(cream, clean, withEyelids: false));
+        return FromPixels(() => (AreaOf(avocado, clean, withEyelids: true), AreaOf(cream, clean, withEyelids: false)), clean, avocado, cream);
     });
 
     public static Mesh Head() => ClientHead.Value.Head.Clone();
@@ -67,5 +67,18 @@ public static class PreparedModels
                 else if (part == FaceLayout.EyeShadeSubMesh && withEyelids) eyes.Add(i);
             }
         return new MaskArea([.. head], [.. eyes]);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="make"/>, which reads <paramref name="pictures"/>, then lets go of the pixels it read in
+    /// (a cached picture reads them again when asked): the menu would otherwise hold the face's pictures for nothing.
+    /// </summary>
+    private static T FromPixels<T>(Func<T> make, params Texture2D[] pictures)
+    {
+        var resident = pictures.Select(p => p.IsResident).ToArray();
+        var made = make();
+        for (int i = 0; i < pictures.Length; i++)
+            if (!resident[i]) pictures[i].ReleasePixels();
+        return made;
     }
 }
