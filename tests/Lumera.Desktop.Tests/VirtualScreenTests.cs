@@ -1,6 +1,8 @@
 namespace Lumera.Desktop.Tests;
 
-/// <summary>Virtual screens started side by side, as the windowed tests start them.</summary>
+/// <summary>Virtual screens started side by side, as the windowed tests start them. Run apart from the windowed
+/// tests: a display number this test frees may be taken by their next screen, whose socket then looks left behind.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class VirtualScreenTests
 {
     private static string SocketOf(VirtualScreen s) => "/tmp/.X11-unix/X" + s.Display.TrimStart(':');

@@ -132,6 +132,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// </summary>
     public bool Holding => _holding;
 
+    /// <summary>Holds for the scene built before the first frame, as <see cref="Present"/> does for one loaded later.</summary>
+    public void HoldNewScene()
+    {
+        _holding = true;
+        _sceneLoaded = true;
+    }
+
     /// <summary>
     /// One window frame while <see cref="Holding"/>: the new scene is drawn but not shown, with its texture uploads
     /// kept to <see cref="PrepareBudgetMs"/>, which also has the GL driver make the scene's shader variants before

@@ -71,9 +71,10 @@ internal sealed class Session
     /// <summary>Milliseconds from the process's start to the end of the first frame (presented, in a window); null before it.</summary>
     public double? FirstFrameAfterLaunch { get; private set; }
 
-    public void RecordFrame(double ms)
+    /// <summary>Counts a frame's work; one held on the window (not <paramref name="presented"/>) is not the first frame on screen.</summary>
+    public void RecordFrame(double ms, bool presented = true)
     {
-        FirstFrameAfterLaunch ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (presented) FirstFrameAfterLaunch ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Stats.Add(ms);
     }
 

@@ -49,7 +49,13 @@ internal static class WindowRun
         UpdateDisplaySize();
         // Frames keep coming while the art is made: the start-up shows its progress instead of waiting in a frame.
         ArtPreparation.InBackground = true;
+        // A salon scene started by name skips the start-up that makes its art ahead: make it before the scene is
+        // built, so that no frame of the scene draws a picture.
+        if (session.SceneName is Lumera.Content.Scenes.MenuScene.Name or Lumera.Content.Scenes.GameplayScene.Name)
+            ArtPreparation.Start().Wait();
         session.Start(new RaylibInput(), renderer);
+        // The first scene gets its pictures up as a loaded one does, before its first frame is shown.
+        renderer.HoldNewScene();
 
         bool focused = IsWindowFocused();
         var clock = Stopwatch.StartNew();
@@ -62,6 +68,13 @@ internal static class WindowRun
             if (IsKeyPressed(RL.KeyboardKey.F11)) ToggleBorderlessWindowed();
             UpdateDisplaySize();
             renderer.Target.Scale = RenderScale.Choose(o.RenderScale, software, Display.Width, Display.Height);
+            if (renderer.Holding)
+            {
+                if (!Hold(renderer, audio, session, clock, worst)) break;
+                // The game's clock did not run while the scene got ready: its first frame is a plain one.
+                first = true;
+                continue;
+            }
             bool nowFocused = IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -85,10 +98,6 @@ internal static class WindowRun
             session.RecordFrame(worst.End(session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs));
             if (last) break;
             Pace(clock, start);
-            if (!renderer.Holding) continue;
-            if (!Hold(renderer, audio, session, clock, worst)) break;
-            // The game's clock did not run while the scene got ready: its first frame is a plain one.
-            first = true;
         }
 
         int code = session.Finish("window");
@@ -118,7 +127,7 @@ internal static class WindowRun
             worst.Begin();
             renderer.Prepare(session.World);
             audio?.Update();
-            session.RecordFrame(worst.End(session.Frame - 1, renderer.LastDrawingMs, renderer.LastPresentMs));
+            session.RecordFrame(worst.End(session.Frame, renderer.LastDrawingMs, renderer.LastPresentMs), presented: false);
             Pace(clock, start);
         }
         return true;
