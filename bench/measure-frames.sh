@@ -7,8 +7,10 @@
 # TREE is a worktree whose src/Lumera.Desktop was built with `dotnet build -c Release src/Lumera.Desktop`.
 # Host options after `--` go to every run (for example `-- --render-scale 1`). Each run plays the level with its
 # tool for about three seconds, then leaves it idle for four. A first launch of each build, not counted, fills its art
-# cache (in OUT: builds that keep it in the data folder get a copy of theirs in each run's). One line a run: the build, what ran, the load average, the host's --stats lines and the
-# peak resident memory (VmHWM, from /usr/bin/time). Headless rows run the same levels without a window.
+# cache (in OUT, one per build, so that one build does not take another's art for stale; builds that keep it in
+# the data folder get a copy of theirs in each run's). One line a run: the build, what ran, the load average, the
+# host's --stats lines and the peak resident memory (VmHWM, from /usr/bin/time). Headless rows run the same levels
+# without a window.
 set -euo pipefail
 
 runs=2 display=:59 out=${TMPDIR:-/tmp}/lumera-frames size=1280x720
@@ -72,7 +74,7 @@ one() { # one run: TREE CASE MODE(window|headless) RUN
   [ "$mode" = headless ] && args+=(--headless)
   local load; load=$(cut -d' ' -f1 /proc/loadavg)
   local rc=0
-  DISPLAY=$display XDG_CACHE_HOME=$out/cache /usr/bin/time -f 'peak resident %M KiB' -o "$dir/time.txt" \
+  DISPLAY=$display XDG_CACHE_HOME=$out/cache-$(basename "$tree") /usr/bin/time -f 'peak resident %M KiB' -o "$dir/time.txt" \
     "$tree/src/Lumera.Desktop/bin/Release/net10.0/Lumera.Desktop" "${args[@]}" "${extra[@]}" \
     >"$dir/stdout.txt" 2>"$dir/stderr.txt" || rc=$?
   printf '%s %s %s run %s rc=%s load %s | %s | %s\n' "$(basename "$tree")" "$what" "$mode" "$run" "$rc" "$load" \
@@ -81,7 +83,7 @@ one() { # one run: TREE CASE MODE(window|headless) RUN
 
 for t in "${trees[@]}"; do # fills the caches
   rm -rf "$out/warm-$(basename "$t")"; mkdir -p "$out/warm-$(basename "$t")/data"
-  DISPLAY=$display XDG_CACHE_HOME=$out/cache "$t/src/Lumera.Desktop/bin/Release/net10.0/Lumera.Desktop" --headless \
+  DISPLAY=$display XDG_CACHE_HOME=$out/cache-$(basename "$t") "$t/src/Lumera.Desktop/bin/Release/net10.0/Lumera.Desktop" --headless \
     --data-dir "$out/warm-$(basename "$t")/data" --frames 600 >/dev/null 2>&1 || true
 done
 for run in $(seq 1 "$runs"); do
