@@ -8,9 +8,9 @@ using Lumera.Game.Treatments;
 namespace Lumera.Benchmarks;
 
 /// <summary>
-/// The game's mask coverage (a byte-wise count: one compare and one add a vector) beside the fastest plain read of
-/// the same 1024 x 1024 mask, the single-chain read used before, and the word-compare kernel it replaced, with the
-/// loop's bounds checks removed; warm (in the cache) and cold (masks read in turn from main memory). The kernel is
+/// The game's mask coverage (a byte-wise count: one compare and one add a vector, prefetching ahead) beside the
+/// fastest plain read of the same 1024 x 1024 mask, the single-chain read used before, and the word-compare kernel it
+/// replaced, with the loop's bounds checks removed; warm (in the cache) and cold (masks read in turn from main memory). The kernel is
 /// checked against the game's count in setup, so a wrong kernel cannot post a time.
 /// </summary>
 [MemoryDiagnoser]
