@@ -26,19 +26,10 @@ while [ $# -gt 0 ] && [ "$1" != "--" ]; do trees+=("$(cd "$1" && pwd)"); shift; 
 [ $# -gt 0 ] && shift
 extra=("$@")
 [ ${#trees[@]} -gt 0 ] || { sed -n '2,12p' "$0"; exit 2; }
-for t in "${trees[@]}"; do
-  [ -x "$t/src/Lumera.Desktop/bin/Release/net10.0/Lumera.Desktop" ] || { echo "no Release build in $t" >&2; exit 2; }
-done
 mkdir -p "$out"
-
-# A virtual screen of our own, unless one answers on the display already.
-xvfb=
-if ! DISPLAY=$display xdpyinfo >/dev/null 2>&1; then
-  Xvfb "$display" -screen 0 "${size}x24" >"$out/xvfb.log" 2>&1 &
-  xvfb=$!
-  trap '[ -n "$xvfb" ] && kill $xvfb' EXIT
-  sleep 1
-fi
+. "$(dirname "$0")/windowed-runs.sh"
+check_release_builds
+start_virtual_screen "$display" "$size" "$out"
 
 rub() { # ten strokes across the face with the tool picked by clicking $1
   echo "+20 click $1"

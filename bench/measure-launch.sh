@@ -6,8 +6,9 @@
 #
 # TREE is a worktree whose src/Lumera.Desktop was built with `dotnet build -c Release src/Lumera.Desktop`. Each build
 # has its own art cache in OUT, filled by one uncounted launch. The launches: cold (new data and cache folders, into
-# the face wash), first-path (new data folder, cache warm), menu (a returning player), level (the same, then Play and
-# the mask level's card), and two starts by name (--scene Gameplay; --scene Menu, then Play and the pimple level).
+# the face wash), first-path (new data folder, cache warm), menu (a returning player), level (the same, then, once
+# the splash has gone, Play and the mask level's card), and two starts by name (--scene Gameplay; --scene Menu, then
+# Play and the pimple level).
 # One line a run: the build, the launch, the load average, the --stats worst-frame and start-up lines, VmHWM.
 set -euo pipefail
 
@@ -15,25 +16,17 @@ runs=2 display=:63 out=${TMPDIR:-/tmp}/lumera-launch
 while getopts n:d:o: opt; do
   case $opt in
     n) runs=$OPTARG ;; d) display=$OPTARG ;; o) out=$OPTARG ;;
-    *) sed -n '2,11p' "$0"; exit 2 ;;
+    *) sed -n "2,12p" "$0"; exit 2 ;;
   esac
 done
 shift $((OPTIND - 1))
-[ $# -gt 0 ] || { sed -n '2,11p' "$0"; exit 2; }
+[ $# -gt 0 ] || { sed -n "2,12p" "$0"; exit 2; }
 trees=()
 for t in "$@"; do trees+=("$(cd "$t" && pwd)"); done
-for t in "${trees[@]}"; do
-  [ -x "$t/src/Lumera.Desktop/bin/Release/net10.0/Lumera.Desktop" ] || { echo "no Release build in $t" >&2; exit 2; }
-done
 mkdir -p "$out"
-
-xvfb=
-if ! DISPLAY=$display xdpyinfo >/dev/null 2>&1; then
-  Xvfb "$display" -screen 0 1280x720x24 >"$out/xvfb.log" 2>&1 &
-  xvfb=$!
-  trap '[ -n "$xvfb" ] && kill $xvfb' EXIT
-  sleep 1
-fi
+. "$(dirname "$0")/windowed-runs.sh"
+check_release_builds
+start_virtual_screen "$display" 1280x720 "$out"
 
 returning='{ "format": 1, "values": { "Shown": { "string": "Set" }, "MaxLevelPref": { "int": 4 } } }'
 no_ads=(--ad-fill salon-interstitial=fail --ad-fill salon-interstitial-backup=fail --ad-fill salon-interstitial-2=fail --ad-fill salon-app-open=fail)
@@ -50,7 +43,7 @@ one() { # TREE LAUNCH RUN
     level|by-name-menu)
       echo "$returning" >"$dir/data/settings.json"
       local card=Level2; [ "$what" = by-name-menu ] && card=Level1 && args+=(--scene Menu)
-      printf '0 wait-active MainMenu 30s\n+1s click PlayButton\n+2s click %s\n+0 wait-active ObjectiveDialog 20s\n+2s quit\n' $card >"$dir/script.txt"
+      printf '0 wait-active MainMenu 30s\n+3.5s click PlayButton\n+2s click %s\n+0 wait-active ObjectiveDialog 20s\n+2s quit\n' $card >"$dir/script.txt"
       args+=(--input-script "$dir/script.txt" "${no_ads[@]}") ;;
     by-name-level)
       echo "$returning" >"$dir/data/settings.json"
