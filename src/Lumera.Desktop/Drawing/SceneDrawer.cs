@@ -137,28 +137,11 @@ internal sealed class SceneDrawer(TextureCache textures, MeshCache meshes, Shade
         if (cam.ClearFlags == CameraClearFlags.DepthOnly)
         {
             // Depth only: keep the colours below, forget their depth.
-            ClearDepth();
+            // Without the GL library by name, the camera draws over the depth of the cameras before it.
+            Gl.ClearDepth();
         }
         else RL.Rlgl.ClearScreenBuffers();
         EndScissorMode();
-    }
-
-    // rlgl clears colour and depth together; a depth-only camera needs the depth buffer alone.
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glClear")]
-    private static extern void GlClear(uint mask);
-
-    private const uint GlDepthBufferBit = 0x100;
-
-    private static void ClearDepth()
-    {
-        try
-        {
-            GlClear(GlDepthBufferBit);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the GL library by name, the camera draws over the depth of the cameras before it.
-        }
     }
 
     private void PickLight(RenderList list)

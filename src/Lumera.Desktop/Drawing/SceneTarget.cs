@@ -60,24 +60,6 @@ internal sealed class SceneTarget : IDisposable
         RL.Rlgl.EnableColorBlend();
     }
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern IntPtr GlGetString(uint name);
-
-    private const uint GlRenderer = 0x1F01;
-
-    /// <summary>The GL renderer's name (for example "llvmpipe (LLVM 15.0.6, 256 bits)"), or null when it cannot be asked.</summary>
-    public static string? RendererName()
-    {
-        try
-        {
-            return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GlGetString(GlRenderer));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
     private void Load(int w, int h)
     {
         if (_loaded) UnloadRenderTexture(_texture);

@@ -45,7 +45,7 @@ internal static class WindowRun
         var audio = RaylibAudioOutput.Open();
         if (audio is not null) Lumera.Engine.Audio.Audio.Output = audio;
         var renderer = new RaylibRenderer(session.Overlays);
-        bool software = RenderScale.IsSoftware(SceneTarget.RendererName());
+        bool software = RenderScale.IsSoftware(Gl.RendererName());
         UpdateDisplaySize();
         // Frames keep coming while the art is made: the start-up shows its progress instead of waiting in a frame.
         ArtPreparation.InBackground = true;

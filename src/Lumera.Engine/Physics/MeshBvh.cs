@@ -24,7 +24,6 @@ internal sealed class MeshBvh
     private readonly int[] _order;
     private readonly Aabb[] _triBox;
     private readonly Vector3[] _centroid;
-    private readonly float[] _key;
     private Node[] _nodes;
     private int _nodeCount;
 
@@ -37,7 +36,6 @@ internal sealed class MeshBvh
         _order = new int[n];
         _triBox = new Aabb[n];
         _centroid = new Vector3[n];
-        _key = new float[n];
         for (int i = 0; i < n; i++)
         {
             _order[i] = i;
@@ -46,7 +44,8 @@ internal sealed class MeshBvh
             _centroid[i] = (a + b + c) / 3f;
         }
         _nodes = new Node[Math.Max(1, 2 * n)];
-        if (n > 0) Build(0, n);
+        // The split keys are needed only while the tree is built.
+        if (n > 0) Build(0, n, new float[n]);
         Bounds = n > 0 ? _nodes[0].Box : new Aabb(Vector3.Zero, Vector3.Zero);
     }
 
@@ -57,7 +56,7 @@ internal sealed class MeshBvh
 
     public (int A, int B, int C) TriIndices(int t) => (_idx[3 * t], _idx[3 * t + 1], _idx[3 * t + 2]);
 
-    private int Build(int start, int count)
+    private int Build(int start, int count, float[] keys)
     {
         int me = _nodeCount++;
         var box = Aabb.Empty;
@@ -81,10 +80,10 @@ internal sealed class MeshBvh
         // 12,000-triangle head take tens of milliseconds).
         int half = count / 2;
         var span = _order.AsSpan(start, count);
-        foreach (int t in span) _key[t] = Geometry.Comp(_centroid[t], axis);
-        SelectNth(span, _key, half);
-        Build(start, half);
-        _nodes[me].Start = Build(start + half, count - half);
+        foreach (int t in span) keys[t] = Geometry.Comp(_centroid[t], axis);
+        SelectNth(span, keys, half);
+        Build(start, half, keys);
+        _nodes[me].Start = Build(start + half, count - half, keys);
         _nodes[me].Count = 0;
         return me;
     }
