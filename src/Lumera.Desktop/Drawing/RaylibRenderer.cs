@@ -148,34 +148,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Prepare(World world)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        BeginDrawing();
         Textures.Budget.Begin(PrepareBudgetMs);
         RenderFrame(world, withOverlays: false);
         _holding = !Textures.Budget.End();
         RL.Rlgl.DrawRenderBatchActive();
-        // Waits for the driver to carry the drawing out (what presenting would have waited for).
-        GlFinish();
+        // Waits for the driver to carry the drawing out (what presenting would have waited for); without the GL
+        // library by name it does so at the next presented frame.
+        Gl.Finish();
         LastDrawingMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LastPresentMs = 0;
         PollInputEvents();
-        Textures.EndFrame();
-        Meshes.EndFrame();
-        Fonts.EndFrame();
-    }
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinishNative();
-
-    private static void GlFinish()
-    {
-        try
-        {
-            GlFinishNative();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the GL library by name, the driver carries the drawing out at the next presented frame.
-        }
+        _drawing = false;
+        EndCacheFrame();
     }
 
     /// <summary>End of frame: writes the captures asked for during the frame, then shows the frame.</summary>
@@ -202,6 +186,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         LastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         _frames++;
         _drawing = false;
+        EndCacheFrame();
+    }
+
+    private void EndCacheFrame()
+    {
         Textures.EndFrame();
         Meshes.EndFrame();
         Fonts.EndFrame();
